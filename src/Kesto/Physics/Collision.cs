@@ -1,0 +1,15 @@
+using System.Numerics;
+using Kesto.Core;
+
+namespace Kesto.Physics;
+
+/// <summary>What a solid contact reports to each side: the other collider and where they touched.</summary>
+public sealed class Collision(Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+{
+    public Collider Collider { get; } = other;
+    public GameObject GameObject => Collider.GameObject;
+    public Transform Transform => Collider.Transform;
+    public Vector3 Point { get; } = point;
+    public Vector3 Normal { get; } = normal;
+    public Vector3 RelativeVelocity { get; } = relativeVelocity;
+}
