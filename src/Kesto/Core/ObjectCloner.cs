@@ -1,13 +1,15 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Kesto.Core;
 
 /// <summary>
 /// Deep copy of an object hierarchy. Configuration fields (public, or marked <see cref="SerializeFieldAttribute"/>)
 /// are copied; references to objects, components and transforms inside the source hierarchy are remapped to their
-/// copies, and everything else (assets, materials, meshes) is shared.
+/// copies; arrays, lists and [Serializable] settings objects are copied; everything else (assets, materials, meshes)
+/// is shared.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -18,7 +20,7 @@ internal static class ObjectCloner
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CloneTree(source, null, map);
         object? Remap(object? v) => v is not null && map.TryGetValue(v, out var m) ? m : v;
-        foreach (var (src, dst) in map)
+        foreach (var (src, dst) in map.ToArray())
         {
             if (src is not Component sc) continue;
             var dc = (Component)dst;
@@ -60,29 +62,39 @@ internal static class ObjectCloner
             case null: return null;
             case GameObject or Component or Transform:
                 return map.TryGetValue(value, out var m) ? m : value;
-            case Array arr when IsSceneRefType(arr.GetType().GetElementType()!):
+            // Containers are never shared: a copy that adds to its list must not change the template's.
+            case Array plain when plain.GetType().GetElementType()!.IsValueType || plain.GetType().GetElementType() == typeof(string):
+                return plain.Clone();
+            case Array arr:
             {
                 var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
                 for (var i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
                 return copy;
             }
-            case IList list when value.GetType().IsGenericType
-                                 && value.GetType().GetGenericTypeDefinition() == typeof(List<>)
-                                 && IsSceneRefType(value.GetType().GetGenericArguments()[0]):
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var item in list) copy.Add(CopyValue(item, map));
                 return copy;
             }
-            case Array plain when plain.GetType().GetElementType()!.IsValueType || plain.GetType().GetElementType() == typeof(string):
-                return plain.Clone();
+            case not null when IsSettingsObject(value.GetType()):
+            {
+                if (map.TryGetValue(value, out var done)) return done;
+                var type = value.GetType();
+                var copy = type.GetConstructor(Type.EmptyTypes) is not null ? Activator.CreateInstance(type)! : RuntimeHelpers.GetUninitializedObject(type);
+                map[value] = copy;
+                foreach (var f in Fields(type)) f.SetValue(copy, CopyValue(f.GetValue(value), map));
+                return copy;
+            }
             default:
                 return value;
         }
     }
 
-    static bool IsSceneRefType(Type t) =>
-        typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t);
+    /// <summary>Settings classes marked [Serializable] are configuration owned by the component, copied with it.</summary>
+    static bool IsSettingsObject(Type t) =>
+        t.IsClass && t.Assembly != typeof(object).Assembly && t.IsDefined(typeof(SerializableAttribute), false)
+        && !typeof(Delegate).IsAssignableFrom(t);
 
     /// <summary>The configuration fields of a component type (public, or marked serialisable), base types included.</summary>
     public static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, static t =>
