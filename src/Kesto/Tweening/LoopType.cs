@@ -1,0 +1,10 @@
+namespace Kesto.Tweening;
+
+/// <summary>How a looping tween starts its next cycle.</summary>
+public enum LoopType
+{
+    /// <summary>Jump back to the start and play forward again.</summary>
+    Restart,
+    /// <summary>Play backward, then forward, alternately.</summary>
+    Yoyo,
+}
