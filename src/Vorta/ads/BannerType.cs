@@ -1,0 +1,3 @@
+namespace Vorta;
+
+public enum BannerType { Bottom = 0, Top = 1 }

@@ -1,0 +1,3 @@
+namespace Vorta;
+
+public enum CallBackCode { IntersOnClose = 0 }

@@ -1,0 +1,118 @@
+using KLog = Kesto.Logging.Log;
+
+namespace Vorta;
+
+public sealed partial class VortaSdk
+{
+    // ----- initialisation and login -----
+
+    public void InitSdk(Action? success, Action? fail) => _sdk?.InitSdk(success, fail);
+    public void LoginGoogle(Action<string, string>? success, Action? fail) => _sdk?.LoginGoogle(success, fail);
+    public void Login(Action? success, Action? fail) => _sdk?.Login(success, fail);
+
+    // ----- rewarded video -----
+
+    public void ShowVideo(string sceneName, Action? success, Action? fail)
+    {
+        _videoSuccess = success;
+        _videoFail = fail;
+        _sdk?.ShowVideo(sceneName, success, fail);
+    }
+
+    public bool HasVideo()
+    {
+        KLog.Info("[SDK调用成功] HasVideo 已过时 请改用 GetVideoFlag");
+        return _sdk?.HasVideo() ?? false;
+    }
+
+    public bool GetVideoFlag() => _sdk?.HasVideo() ?? false;
+    public bool IsClickTriggerVideo() => _sdk?.IsClickTriggerVideo() ?? false;
+
+    public void OnRewardVideoCallBack(bool success)
+    {
+        if (success) InvokeVideoSuccess();
+        else _videoFail?.Invoke();
+    }
+
+    public void InvokeVideoSuccess()
+    {
+        _videoSuccess?.Invoke();
+        OnVideoRewardSuccessEvent?.Invoke();
+    }
+
+    public void InvokeVideoFail() => _videoFail?.Invoke();
+
+    // ----- interstitial -----
+
+    public bool HasInters()
+    {
+        KLog.Info("[SDK调用成功] HasInters 已过时 请改用 GetIntersFlag");
+        return _sdk?.HasInters() ?? false;
+    }
+
+    public bool GetIntersFlag() => _sdk?.HasInters() ?? false;
+
+    public void ShowInters(string sceneName, Action? onClose)
+    {
+        _intersClose = onClose;
+        _interOnShow = null;
+        _sdk?.ShowInters(sceneName, onClose);
+    }
+
+    public void ShowInterstitial(string sceneName, Action? onShow, Action? onClose)
+    {
+        _interOnShow = onShow;
+        _intersClose = onClose;
+        _sdk?.ShowInterstitial(sceneName, onShow, onClose);
+    }
+
+    public void OnExtraCallBack(CallBackCode code, string? data)
+    {
+        if (code == CallBackCode.IntersOnClose) _intersClose?.Invoke();
+    }
+
+    public void ShowRewardInters(string sceneName, Action? success, Action? fail) =>
+        (_sdk ?? Defaults).ShowRewardInters(sceneName, success, fail);
+
+    public bool HasRewardInters() => _sdk?.HasRewardInters() ?? false;
+    public bool GetRewardIntersFlag() => HasRewardInters();
+
+    // ----- banner and the other ad forms -----
+
+    public void ShowBanner(BannerType bannerType) => _sdk?.ShowBanner(bannerType);
+    public void HideBanner() => _sdk?.HideBanner();
+    public bool GetNativeFlag() => _sdk?.HasNative() ?? false;
+    public void ShowNativeAd(string scene) => _sdk?.ShowNativeAd(scene);
+    public void HideNative() => _sdk?.HideNative();
+
+    public bool HasBigNative()
+    {
+        KLog.Info("[SDK调用成功] HasBigNative 已过时,请改用GetBigNativeFlag");
+        return _sdk?.HasBigNative() ?? false;
+    }
+
+    public bool GetBigNativeFlag() => _sdk?.HasBigNative() ?? false;
+    public void ShowBigNative() => ShowBigNative("unknown");
+    public void ShowBigNative(string scene) => _sdk?.ShowBigNative(scene);
+    public void HideBigNative() => _sdk?.HideBigNative();
+    public void ShowFloatIconAd(float posX, float posY) => _sdk?.ShowFloatIconAd(posX, posY);
+    public void HideFloatIcon() => _sdk?.HideFloatIcon();
+    public bool GetTemplateAdFlag() => _sdk?.GetTemplateAdFlag() ?? false;
+    public void ShowTemplateAd(string scene) => _sdk?.ShowTemplateAd(scene);
+    public void HideTemplateAd() => _sdk?.HideTemplateAd();
+    public bool GetNativeIconFlag() => _sdk?.GetNativeIconFlag() ?? false;
+    public void ShowNativeIcon(string scene, float spx, float spy) => _sdk?.ShowNativeIcon(scene, spx, spy);
+    public void HideNativeIcon() => _sdk?.HideNativeIcon();
+    public bool GetNativeIcon2Flag() => _sdk?.GetNativeIcon2Flag() ?? false;
+    public void ShowNativeIcon2(string scene, float spx, float spy) => _sdk?.ShowNativeIcon2(scene, spx, spy);
+    public void HideNativeIcon2() => _sdk?.HideNativeIcon2();
+    public bool GetBlockFlag() => _sdk?.GetBlockFlag() ?? false;
+    public void ShowBlock(string scene) => _sdk?.ShowBlock(scene);
+    public void HideBlock() => _sdk?.HideBlock();
+    public bool GetPatchAdFlag() => _sdk?.GetPatchAdFlag() ?? false;
+
+    public void ShowPatchAd(string scene, PatchAdType type, float xNormalize, float yNormalize, float widthNormalize, float heightNormalize) =>
+        _sdk?.ShowPatchAd(scene, type, xNormalize, yNormalize, widthNormalize, heightNormalize);
+
+    public void HidePatchAd() => _sdk?.HidePatchAd();
+}

@@ -1,0 +1,98 @@
+using System.Drawing;
+using System.Runtime.CompilerServices;
+using Kesto.Core;
+
+namespace Vorta;
+
+/// <summary>
+/// The on-screen toast: one text over a background in the middle of the screen for a number of unscaled seconds
+/// (so it also counts down while the game is paused). A new toast replaces the one shown. The component keeps the
+/// layout and timing; the UI layer draws <see cref="RectBg"/> and <see cref="RectLabel"/> while <see cref="IsPlaying"/>.
+/// </summary>
+public sealed class ToastGUI : Component
+{
+    public static readonly int[] FontSizeOptions = [118, 102, 96, 80, 64, 48, 32, 24];
+    public const string BackgroundResource = "VortaKestoTool/VORTA_KESTO_TOAST_BACKGROUND";
+    public const int DrawDepth = 30000;
+
+    static readonly object _lock = new();
+    static readonly ConditionalWeakTable<Engine, ToastGUI> Instances = new();
+
+    public int PopUpID;
+    public RectangleF RectBg;
+    public RectangleF RectLabel;
+    public string TextureBg = "";
+    public bool IsPlaying;
+    public float PlayingTime;
+    public float Duration;
+    public string TxtContent = "";
+    public int FontSize;
+
+    /// <summary>Measures a text at a font size in pixels; the UI layer may install its font's metrics.</summary>
+    public Func<string, int, SizeF> MeasureText { get; set; } = ApproximateSize;
+
+    public static ToastGUI Instance
+    {
+        get
+        {
+            var engine = Engine.Current;
+            if (Instances.TryGetValue(engine, out var t) && t.IsAlive) return t;
+            lock (_lock)
+            {
+                if (Instances.TryGetValue(engine, out t) && t.IsAlive) return t;
+                var go = new GameObject("VORTA_TOAST_GUI");
+                DontDestroyOnLoad(go);
+                t = go.AddComponent<ToastGUI>();
+                t.TextureBg = BackgroundResource;
+                Instances.AddOrUpdate(engine, t);
+                return t;
+            }
+        }
+    }
+
+    public int ShowToast(string content, float duration)
+    {
+        TxtContent = content ?? "";
+        Layout();
+        IsPlaying = true;
+        PlayingTime = 0;
+        Duration = duration;
+        PopUpID++;
+        return PopUpID;
+    }
+
+    void Layout()
+    {
+        var sw = (float)Engine.App.ScreenWidth;
+        var sh = (float)Engine.App.ScreenHeight;
+        var bgWidth = Math.Clamp(0.8f * sw, 600f, 1920f);
+        FontSize = FontSizeOptions[^1];
+        foreach (var size in FontSizeOptions)
+        {
+            if (MeasureText(TxtContent, size).Width < 0.8f * bgWidth)
+            {
+                FontSize = size;
+                break;
+            }
+        }
+        var text = MeasureText(TxtContent, FontSize);
+        var bgHeight = text.Height + 44f;
+        RectBg = new RectangleF((sw - bgWidth) / 2f, (sh - bgHeight) / 2f, bgWidth, bgHeight);
+        RectLabel = new RectangleF((sw - text.Width) / 2f, (sh - text.Height) / 2f, text.Width, text.Height);
+    }
+
+    protected override void Update()
+    {
+        if (!IsPlaying) return;
+        PlayingTime += Engine.Time.UnscaledDeltaTime;
+        if (PlayingTime > Duration) IsPlaying = false;
+    }
+
+    /// <summary>Half an em per Latin character, a full em per wide character, one line.</summary>
+    static SizeF ApproximateSize(string text, int fontSize)
+    {
+        var ems = 0f;
+        foreach (var ch in text) ems += ch < 0x2E80 ? 0.55f : 1f;
+        return new SizeF(ems * fontSize, fontSize * 1.2f);
+    }
+}

@@ -1,0 +1,141 @@
+using Vorta.Tests.Support;
+
+namespace Vorta.Tests.Sdk;
+
+public class FacadeBindingTests
+{
+    [Fact]
+    public void A_channel_without_a_binding_row_binds_DemoSdk_which_succeeds_at_once()
+    {
+        using var w = new SdkWorld(AppChannel.Test);
+        var sdk = w.Sdk;
+
+        Assert.IsType<DemoSdk>(sdk.BoundSdk);
+        Assert.True(w.Logged("未绑定SDK Class Channel:Test 采用默认实现：DemoSdk"));
+
+        int initOk = 0, initFail = 0, loginOk = 0, loginFail = 0, videoOk = 0, videoFail = 0, closed = 0;
+        sdk.InitSdk(() => initOk++, () => initFail++);
+        sdk.Login(() => loginOk++, () => loginFail++);
+        Assert.False(sdk.GetVideoFlag());
+        sdk.ShowVideo("", () => videoOk++, () => videoFail++);
+        sdk.ShowInters("unknown", () => closed++);
+        sdk.ShowInters("unknown", null);
+
+        Assert.Equal((1, 0, 1, 0), (initOk, initFail, loginOk, loginFail));
+        Assert.Equal((0, 1), (videoOk, videoFail));
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public void A_row_whose_class_is_missing_leaves_the_facade_unbound_with_its_fallbacks()
+    {
+        using var w = new SdkWorld(AppChannel.WeChat_VSDK);
+        var sdk = w.Sdk;
+        Assert.Null(sdk.BoundSdk);
+
+        var calls = new List<string>();
+        sdk.InitSdk(() => calls.Add("init ok"), () => calls.Add("init fail"));
+        sdk.Login(() => calls.Add("login ok"), () => calls.Add("login fail"));
+        sdk.ShowVideo("", () => calls.Add("video ok"), () => calls.Add("video fail"));
+        sdk.ShowInters("unknown", () => calls.Add("inters closed"));
+        sdk.OpenCustomerService(() => calls.Add("cs ok"), () => calls.Add("cs fail"));
+        sdk.GetWxGameClubData([], _ => calls.Add("club ok"), e => calls.Add("club " + e));
+        sdk.UploadShareTask("t", "u", "", () => calls.Add("task ok"), e => calls.Add("task " + e));
+        string? remote = null;
+        sdk.RequestRemoteConfig(t => remote = t, 3);
+
+        Assert.Equal(["cs fail", "club no support", "task not support"], calls);
+        Assert.Equal("", remote);
+        Assert.False(sdk.GetVideoFlag());
+        Assert.False(sdk.GetIntersFlag());
+        Assert.True(sdk.StopRecord());
+        Assert.False(sdk.StartRecord());
+        Assert.Equal(ChannelName.Unknown, sdk.GetChannelName());
+        Assert.Equal(NetworkType.UnKnown, sdk.GetNetworkType());
+        Assert.Equal(DeviceType.UnKnown, sdk.GetDeviceType());
+        Assert.Equal("", sdk.GetNetWorkCountryIso());
+        Assert.Null(sdk.GetSDKUserPicUrl());
+        Assert.False(string.IsNullOrEmpty(sdk.GetSDKUserID()));
+        Assert.Equal(sdk.GetSDKUserID(), sdk.GetDeviceInfo().GAID);
+        Assert.Equal((1080, 1920), sdk.GetMiniGameScreenSize());
+        Assert.NotNull(sdk.CreateWXGameClubButton(0, 0, 1, 1, ""));
+    }
+
+    [Theory]
+    [InlineData(AppChannel.Tarn, BuildType.Release, "1.0.0.230830_a_release")]
+    [InlineData(AppChannel.Test, BuildType.Release, "1.0.0.230830_unknown_release")]
+    [InlineData(AppChannel.Douyin_VSDK_IOS, BuildType.RC, "1.0.0.230830_di2_rc")]
+    public void The_version_code_joins_version_date_channel_tag_and_build_type(AppChannel channel, BuildType type, string expected)
+    {
+        using var w = new SdkWorld(channel);
+        AppConfigAsset.UseFor(w.Engine, new AppConfigAsset { CHANNEL = channel, BUILD_TYPE = type });
+        Assert.Equal(expected, w.Sdk.GetVersionCode());
+    }
+
+    [Fact]
+    public void Deprecated_names_log_whatever_the_switch_while_channel_defaults_stay_silent_with_it_off()
+    {
+        using var w = new SdkWorld(AppChannel.Test);
+        var sdk = w.Sdk;
+        sdk.HasVideo();
+        sdk.HasVideo();
+        sdk.HasInters();
+        sdk.HasBigNative();
+        sdk.ShowBanner(BannerType.Bottom);
+
+        Assert.Equal(2, w.Count("[SDK调用成功] HasVideo 已过时 请改用 GetVideoFlag"));
+        Assert.True(w.Logged("[SDK调用成功] HasInters 已过时 请改用 GetIntersFlag"));
+        Assert.True(w.Logged("[SDK调用成功] HasBigNative 已过时,请改用GetBigNativeFlag"));
+        Assert.True(w.Logged("[VortaSdk] Channel:Test"));
+        Assert.False(w.Logged("[BaseSdk]"));
+
+        VortaSdk.LOG_MODE = true;
+        sdk.ShowBanner(BannerType.Top);
+        Assert.True(w.Logged("[VORTA_KESTO] [BaseSdk] ShowBanner  空实现！ bannerType：Top"));
+    }
+
+    [Fact]
+    public void The_facade_is_one_per_engine_and_forgetting_it_builds_a_new_one()
+    {
+        using var w = new SdkWorld(AppChannel.Test);
+        var first = VortaSdk.Instance;
+        Assert.Same(first, VortaSdk.Instance);
+        Assert.Equal("VortaSdk", first.GameObject.Name);
+        Assert.True(first.GameObject.KeepAlive);
+
+        VortaSdk.SetInstanceNull();
+        Assert.False(VortaSdk.HasInstance);
+        Assert.NotSame(first, VortaSdk.Instance);
+    }
+
+    [Fact]
+    public void Facade_video_entry_points_report_to_the_latest_request_and_raise_the_success_event()
+    {
+        using var w = new SdkWorld(AppChannel.WeChat_VSDK);
+        var sdk = w.Sdk;
+        var events = 0;
+        Action onEvent = () => events++;
+        VortaSdk.OnVideoRewardSuccessEvent += onEvent;
+        try
+        {
+            sdk.OnRewardVideoCallBack(true);
+            Assert.Equal(1, events);
+
+            var log = new List<string>();
+            sdk.ShowVideo("", () => log.Add("first ok"), () => log.Add("first fail"));
+            sdk.ShowVideo("", () => log.Add("second ok"), () => log.Add("second fail"));
+            sdk.OnRewardVideoCallBack(false);
+            sdk.OnRewardVideoCallBack(true);
+            sdk.ShowInters("unknown", () => log.Add("closed"));
+            sdk.OnExtraCallBack((CallBackCode)7, null);
+            sdk.OnExtraCallBack(CallBackCode.IntersOnClose, null);
+
+            Assert.Equal(["second fail", "second ok", "closed"], log);
+            Assert.Equal(2, events);
+        }
+        finally
+        {
+            VortaSdk.OnVideoRewardSuccessEvent -= onEvent;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+namespace Vorta;
+
+/// <summary>
+/// A recording channel under the class name of the Android_Light binding row, so tests bind it exactly as a build
+/// for that host would bind its class. It answers from settable fields and records every call that reaches it.
+/// </summary>
+public sealed class LightSdk : BaseSdk
+{
+    public static LightSdk? Last;
+    public readonly List<string> Calls = [];
+    public readonly List<(string EventName, KVItems Items, EventLevel Level)> Tracks = [];
+    public readonly List<KVItems> UserProperties = [];
+    public Action<string>? PendingRemoteConfig;
+
+    public LightSdk() => Last = this;
+
+    public override void OnCreate() => Calls.Add("OnCreate");
+
+    public override void InitSdk(Action? success, Action? fail)
+    {
+        Calls.Add("InitSdk");
+        success?.Invoke();
+    }
+
+    public override void Track(string eventName, KVItems items, EventLevel level) => Tracks.Add((eventName, items, level));
+
+    public override void TrackUserProperty(KVItems items) => UserProperties.Add(items);
+
+    public override void RequestRemoteConfig(Action<string>? complete) => PendingRemoteConfig = complete;
+
+    public override void DotEvent(string eventName, string field, string value, EventLevel level) => Calls.Add("DotEvent");
+
+    public override void SetUserProperty(KVItems items) => Calls.Add("SetUserProperty");
+}

@@ -1,0 +1,63 @@
+using Kesto.Core;
+using Kesto.Logging;
+using Kesto.Storage;
+using Vorta;
+
+namespace Vorta.Tests.Support;
+
+/// <summary>A headless engine with its own SDK configuration and a capture of the engine log.</summary>
+public sealed class SdkWorld : IDisposable
+{
+    public SdkWorld(AppChannel channel = AppChannel.Tarn, PreferencesStore? prefs = null, TimeProvider? clock = null,
+        string? dataPath = null)
+    {
+        VortaSdk.LOG_MODE = false;
+        VortaSdk.UserPropertyIsEnable = true;
+        Log.SetSinks(Logs);
+        Engine = new Engine(new EngineOptions
+        {
+            Prefs = prefs ?? PreferencesStore.InMemory(),
+            WallClock = clock ?? TimeProvider.System,
+            PersistentDataPath = dataPath,
+        });
+        AppConfigAsset.UseFor(Engine, new AppConfigAsset { CHANNEL = channel });
+    }
+
+    public Engine Engine { get; }
+    public MemoryLogSink Logs { get; } = new();
+
+    public VortaSdk Sdk => VortaSdk.Instance;
+
+    public bool Logged(string fragment) => Logs.Contains(fragment);
+
+    public int Count(string fragment) => Logs.Lines.Count(l => l.Message.Contains(fragment, StringComparison.Ordinal));
+
+    /// <summary>Steps frames of 1/60 s until the condition holds; real-time work (HTTP) gets short sleeps in between.</summary>
+    public bool StepUntil(Func<bool> condition, double realSecondsLimit = 10)
+    {
+        var until = DateTime.UtcNow.AddSeconds(realSecondsLimit);
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Engine.Step();
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    /// <summary>Steps frames that add up to the given engine seconds.</summary>
+    public void StepSeconds(double seconds)
+    {
+        var frames = (int)Math.Round(seconds * 60);
+        Engine.Run(frames);
+    }
+
+    public void Dispose()
+    {
+        VortaSdk.SetInstanceNull();
+        VortaSdk.LOG_MODE = false;
+        VortaSdk.UserPropertyIsEnable = true;
+        Engine.Dispose();
+        Log.SetSinks(new ConsoleLogSink());
+    }
+}
