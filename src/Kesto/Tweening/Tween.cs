@@ -80,6 +80,11 @@ public abstract partial class Tween
     public void Kill(bool complete = false)
     {
         if (!IsActive || IsNested) return;
+        if (TargetDead())
+        {
+            KillSilently();
+            return;
+        }
         if (complete && !_reachedEnd)
         {
             JumpToEnd();
@@ -185,8 +190,15 @@ public abstract partial class Tween
     /// <summary>Applies the state of the end of the last loop (the first loop for endless ones), silently.</summary>
     internal void JumpToEnd()
     {
-        var end = LoopCount < 0 ? DelaySeconds + (double)Duration : TotalDuration;
-        GotoElapsed(end, true);
+        if (LoopCount >= 0)
+        {
+            GotoElapsed(TotalDuration, true);
+            return;
+        }
+        // Endless: land on the end of a forward loop, played as if it were the last one.
+        LoopCount = 1;
+        try { GotoElapsed(TotalDuration, true); }
+        finally { LoopCount = -1; }
     }
 
     /// <summary>Reads the start value(s); runs once, when the delay has passed.</summary>

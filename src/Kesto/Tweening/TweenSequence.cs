@@ -162,6 +162,8 @@ public sealed class TweenSequence : Tween
         }
         _lastLoop = loop;
         _lastTime = time;
+        // Rewound to the start by an enclosing sequence: the next pass fires the callbacks at time 0 again.
+        if (silent && time <= Epsilon && loop == 0) _begun = false;
     }
 
     double LoopStart(long loop) => LoopKind == LoopType.Yoyo && (loop & 1) == 1 ? _duration : 0;

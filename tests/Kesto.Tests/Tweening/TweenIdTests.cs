@@ -67,17 +67,25 @@ public class TweenIdTests
         Assert.Equal(0.5f, box.Value, 4);
     }
 
-    [Fact]
-    public void Complete_of_an_endless_tween_lands_on_the_end_value()
+    [Theory]
+    [InlineData(LoopType.Yoyo, 3)]    // on the way back
+    [InlineData(LoopType.Yoyo, 4)]    // exactly at a loop edge
+    [InlineData(LoopType.Restart, 4)]
+    [InlineData(LoopType.Restart, 5)]
+    public void Complete_of_an_endless_tween_or_sequence_lands_on_the_end_value(LoopType type, int frames)
     {
         using var engine = new Engine();
         var box = new Box();
+        var seqBox = new Box();
         var completes = 0;
-        TweenTest.Linear(box, 1.05f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetId("pulse").OnComplete(() => completes++);
-        engine.Run(3, 0.25f); // on the way back
+        TweenTest.Linear(box, 1.05f, 0.5f).SetLoops(-1, type).SetId("pulse").OnComplete(() => completes++);
+        Tween.Sequence().AppendInterval(0.25f).Append(TweenTest.Linear(seqBox, 2f, 0.25f))
+            .SetLoops(-1, type).SetId("pulse").OnComplete(() => completes++);
+        engine.Run(frames, 0.25f);
         Tween.Kill("pulse", complete: true);
         Assert.Equal(1.05f, box.Value, 4);
-        Assert.Equal(1, completes);
+        Assert.Equal(2f, seqBox.Value, 4);
+        Assert.Equal(2, completes);
     }
 
     [Fact]

@@ -181,6 +181,62 @@ public class TweenSequenceTests
         Assert.Equal(["complete"], log);
     }
 
+    sealed class Tint : IColorTarget
+    {
+        public Mathematics.Color Color { get; set; } = Mathematics.Color.White;
+    }
+
+    [Fact]
+    public void Flash_sequence_replays_its_colour_tweens_a_set_number_of_times()
+    {
+        using var engine = new Engine();
+        var tint = new Tint();
+        var flashes = 0;
+        Tween.Sequence()
+            .Append(tint.TweenColor(Mathematics.Color.Red, 0.25f).OnComplete(() => flashes++))
+            .Append(tint.TweenColor(Mathematics.Color.Blue, 0.25f))
+            .SetLoops(4, LoopType.Restart)
+            .SetId("playLockAnimationSeq");
+        var half = Easing.Evaluate(Ease.OutQuad, 0.5f);
+        engine.Step(0.25f);
+        Assert.Equal(Mathematics.Color.Red, tint.Color);
+        engine.Step(0.125f);
+        Assert.Equal(Mathematics.Color.LerpUnclamped(Mathematics.Color.Red, Mathematics.Color.Blue, half), tint.Color);
+        engine.Step(0.25f);
+        // The second pass starts from the captured white again, not from blue.
+        Assert.Equal(Mathematics.Color.LerpUnclamped(Mathematics.Color.White, Mathematics.Color.Red, half), tint.Color);
+        engine.Run(20, 0.125f);
+        Assert.Equal(4, flashes);
+        Assert.Equal(Mathematics.Color.Blue, tint.Color);
+        Assert.False(Tween.IsTweening("playLockAnimationSeq"));
+    }
+
+    [Fact]
+    public void A_nested_sequence_plays_inside_its_parent_each_pass()
+    {
+        using var engine = new Engine();
+        var box = new Box();
+        var log = new List<string>();
+        var inner = Tween.Sequence()
+            .AppendCallback(() => log.Add("inner start"))
+            .Append(TweenTest.Linear(box, 1f, 0.5f))
+            .AppendCallback(() => log.Add("inner end"));
+        Tween.Sequence()
+            .AppendInterval(0.25f)
+            .Append(inner)
+            .AppendCallback(() => log.Add("outer end"))
+            .SetLoops(2, LoopType.Restart);
+        engine.Step(0.5f);
+        Assert.Equal(0.5f, box.Value, 4);
+        engine.Step(0.2f);
+        Assert.Equal(0.9f, box.Value, 4);
+        engine.Step(0.55f);  // 1.25: second pass, inner at 0.25 again
+        Assert.Equal(0.5f, box.Value, 4);
+        engine.Step(0.25f);
+        Assert.Equal(["inner start", "inner end", "outer end", "inner start", "inner end", "outer end"], log);
+        Assert.Equal(0, TweenManager.For(engine).ActiveCount);
+    }
+
     public static TheoryData<string> BadChildren() => ["started", "endless", "nested twice"];
 
     [Theory]
