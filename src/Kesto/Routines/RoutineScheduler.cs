@@ -74,6 +74,18 @@ public sealed class RoutineScheduler
         return now + 1e-6 >= r.ResumeAt;
     }
 
+    /// <summary>Ends a routine and resumes, in the same frame, the routines that yielded it.</summary>
+    void Finish(Routine r)
+    {
+        r.IsDone = true;
+        var frame = _engine.Time.FrameCount;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var w = _running[i];
+            if (!w.IsDone && w.Awaited == r && w.ResumeFrame <= frame) Advance(w);
+        }
+    }
+
     void Advance(Routine r)
     {
         r.Awaited = null;
@@ -94,7 +106,7 @@ public sealed class RoutineScheduler
             if (!moved)
             {
                 r.Stack.Pop();
-                if (r.Stack.Count == 0) { r.IsDone = true; return; }
+                if (r.Stack.Count == 0) { Finish(r); return; }
                 continue; // the parent continues in the same frame
             }
             var t = _engine.Time;
