@@ -30,6 +30,8 @@ for (var round = store.GetInt("round") + 1; ; round++)
     store.SetInt("round", round);
     store.SetFloat("third", round / 3f);
     store.SetString("check", ProbeCheck(round));
+    // Bulk widens each write, so a kill often lands inside one.
+    store.SetString("bulk", new string((char)('a' + round % 26), 64 * 1024));
     // A key that comes and goes changes the file's shape, not only its values.
     if (round % 2 == 0) store.SetString("odd", "x");
     else store.DeleteKey("odd");
