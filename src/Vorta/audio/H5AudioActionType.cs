@@ -1,0 +1,12 @@
+namespace Vorta;
+
+/// <summary>A player command kept until the clip is ready.</summary>
+public enum H5AudioActionType
+{
+    Play = 1,
+    Stop = 2,
+    Pause = 3,
+    Seek = 4,
+    SetVolume = 5,
+    SetLoop = 6,
+}

@@ -1,0 +1,115 @@
+using Kesto.Core;
+
+namespace Vorta;
+
+/// <summary>
+/// The player of one URL. Commands given before its clip is loaded wait in <see cref="AcQueue"/> and run in order
+/// when the clip is bound.
+/// </summary>
+public sealed class H5AudioInstance : Component
+{
+    bool _isPause;
+
+    public string Url { get; private set; } = "";
+    public H5AudioSource AudioSource { get; private set; } = null!;
+    public bool IsLong { get; private set; }
+    public Queue<H5AudioActionData> AcQueue { get; } = new();
+
+    public bool Ready => AudioSource.Clip is not null;
+
+    public static H5AudioInstance CreateInstance(string url, bool isLong, Transform parent)
+    {
+        var go = new GameObject("H5AudioInstance-" + FileNamePart(url));
+        go.Transform.SetParent(parent);
+        var source = go.AddComponent<H5AudioSource>();
+        source.PlayOnAwake = false;
+        source.Loop = false;
+        source.Volume = 1f;
+        var player = go.AddComponent<H5AudioInstance>();
+        player.Url = url;
+        player.IsLong = isLong;
+        player.AudioSource = source;
+        return player;
+    }
+
+    static string FileNamePart(string url)
+    {
+        var path = Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.AbsolutePath : url;
+        return Path.GetFileName(path);
+    }
+
+    public void BindClip(H5AudioClip clip)
+    {
+        AudioSource.Clip = clip;
+        while (AcQueue.TryDequeue(out var action))
+        {
+            switch (action.ActionType)
+            {
+                case H5AudioActionType.Play: Play(); break;
+                case H5AudioActionType.Stop: Stop(); break;
+                case H5AudioActionType.Pause: Pause(); break;
+                case H5AudioActionType.Seek: Seek((float)action.Param!); break;
+                case H5AudioActionType.SetVolume: AudioSource.Volume = (float)action.Param!; break;
+                case H5AudioActionType.SetLoop: AudioSource.Loop = (bool)action.Param!; break;
+            }
+        }
+    }
+
+    public void Play()
+    {
+        if (!Ready)
+        {
+            AcQueue.Enqueue(new H5AudioActionData(H5AudioActionType.Play, null));
+            return;
+        }
+        AudioSource.Play();
+        if (!_isPause) AudioSource.Time = 0f;
+        _isPause = false;
+    }
+
+    public void Pause()
+    {
+        if (!Ready)
+        {
+            AcQueue.Enqueue(new H5AudioActionData(H5AudioActionType.Pause, null));
+            return;
+        }
+        AudioSource.Pause();
+        _isPause = true;
+    }
+
+    public void Stop()
+    {
+        if (!Ready)
+        {
+            AcQueue.Enqueue(new H5AudioActionData(H5AudioActionType.Stop, null));
+            return;
+        }
+        AudioSource.Stop();
+        AudioSource.Time = 0f;
+        _isPause = false;
+    }
+
+    public void Seek(float time)
+    {
+        if (!Ready)
+        {
+            AcQueue.Enqueue(new H5AudioActionData(H5AudioActionType.Seek, time));
+            return;
+        }
+        if (AudioSource.IsPlaying) AudioSource.Time = time;
+    }
+
+    public void SetVolume(float volume) => AudioSource.Volume = volume;
+    public void SetLoop(bool loop) => AudioSource.Loop = loop;
+    public float GetVolume() => AudioSource.Volume;
+    public float GetCurrentTime() => Ready ? AudioSource.Time : -1f;
+    public float GetClipLength() => Ready ? AudioSource.Clip!.Length : -1f;
+    public bool IsPlaying => AudioSource.IsPlaying;
+
+    public void DestroyInstance()
+    {
+        AudioSource.Clip?.Destroy();
+        Destroy(GameObject);
+    }
+}

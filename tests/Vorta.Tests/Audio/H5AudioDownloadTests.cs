@@ -1,0 +1,203 @@
+using Vorta.Tests.Net;
+
+namespace Vorta.Tests.Audio;
+
+public class H5AudioDownloadTests
+{
+    [Fact]
+    public void Play_of_a_new_url_downloads_caches_and_plays_once_bound()
+    {
+        using var host = new AudioHost();
+        var url = host.Serve("music/theme.wav", WavFixture.Seconds(4));
+
+        host.Audio.Play(url);
+
+        Assert.True(host.WaitReady(url));
+        var player = host.Audio.Audios[url];
+        Assert.Equal("H5AudioInstance-theme.wav", player.GameObject.Name);
+        Assert.True(player.IsPlaying);
+        Assert.Equal(4f, host.Audio.GetClipLength(url), 2);
+        var cached = Path.Combine(host.Engine.App.PersistentDataPath, "_vorta_h5_audio", VortaH5AudioKesto.EncryptMD5(url));
+        Assert.Equal(WavFixture.Seconds(4), File.ReadAllBytes(cached));
+        FramePump.Advance(host.Engine, 1f);
+        Assert.Equal(1f, host.Audio.GetCurrentTime(url), 1);
+    }
+
+    [Fact]
+    public void Concurrent_requests_for_one_url_share_one_download_and_a_cached_file_is_never_fetched_again()
+    {
+        using var host = new AudioHost();
+        var url = host.Serve("a.wav", WavFixture.Seconds(1));
+        host.Hold("a.wav");
+        var successes = 0;
+
+        host.Audio.Play(url);
+        host.Audio.PreDownloadAudioFiles([url], () => successes++, _ => Assert.Fail("no failure expected"));
+        host.Audio.PreDownloadAudioFiles([url, url], () => successes++, _ => Assert.Fail("no failure expected"));
+        Assert.True(FramePump.Until(host.Engine, () => host.Hits("a.wav") == 1));
+        host.Release("a.wav");
+
+        Assert.True(FramePump.Until(host.Engine, () => successes == 2));
+        Assert.True(host.WaitReady(url));
+        host.Audio.Destroy(url);
+        host.Audio.Play(url);
+        Assert.True(host.WaitReady(url));
+        host.Audio.PreDownloadAudioFiles([url], () => successes++, null);
+        Assert.Equal(3, successes);
+        Assert.Equal(1, host.Hits("a.wav"));
+    }
+
+    [Fact]
+    public void Cache_survives_a_restart_of_the_app()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "h5-" + Guid.NewGuid().ToString("N"));
+        string url;
+        using (var first = new AudioHost(data))
+        {
+            url = first.Serve("b.wav", WavFixture.Seconds(2));
+            var done = false;
+            first.Audio.PreDownloadAudioFiles([url], () => done = true, null);
+            Assert.True(FramePump.Until(first.Engine, () => done));
+        }
+        using var second = new AudioHost(data);
+        second.Audio.Play(url); // its server is gone: only the cached copy can serve it
+        Assert.True(second.WaitReady(url));
+        Assert.True(second.Audio.Audios[url].IsPlaying);
+    }
+
+    [Fact]
+    public void Pre_download_with_one_cached_and_one_uncached_file_succeeds_once_after_the_download()
+    {
+        using var host = new AudioHost();
+        var cached = host.Serve("cached.wav", WavFixture.Seconds(1));
+        var fresh = host.Serve("fresh.wav", WavFixture.Seconds(1));
+        var warm = false;
+        host.Audio.PreDownloadAudioFiles([cached], () => warm = true, null);
+        Assert.True(FramePump.Until(host.Engine, () => warm));
+        host.Hold("fresh.wav");
+        var successes = 0;
+
+        host.Audio.PreDownloadAudioFiles([cached, fresh], () => successes++, _ => Assert.Fail("no failure expected"));
+        Assert.True(FramePump.Until(host.Engine, () => host.Hits("fresh.wav") == 1));
+        Assert.Equal(0, successes);
+        host.Release("fresh.wav");
+
+        Assert.True(FramePump.Until(host.Engine, () => successes > 0));
+        FramePump.Settle(host.Engine);
+        Assert.Equal(1, successes);
+        Assert.Equal(1, host.Hits("cached.wav"));
+    }
+
+    [Fact]
+    public void Pre_download_reports_the_first_failure_once_and_ignores_later_results()
+    {
+        using var host = new AudioHost();
+        var slow = host.Serve("slow.wav", WavFixture.Seconds(1));
+        var missing = host.Url("missing.wav");
+        host.Hold("slow.wav");
+        var failures = new List<string>();
+        var successes = 0;
+
+        host.Audio.PreDownloadAudioFiles([slow, missing], () => successes++, failures.Add);
+        Assert.True(FramePump.Until(host.Engine, () => failures.Count > 0));
+        host.Release("slow.wav");
+        Assert.True(FramePump.Until(host.Engine, () => File.Exists(host.Audio.GetCacheFilePath(slow))));
+        FramePump.Settle(host.Engine);
+
+        Assert.Equal([$"下载失败：url:{missing}  responseCode：404"], failures);
+        Assert.Equal(0, successes);
+        Assert.True(host.LogSink.Contains($"下载失败：url:{missing}  responseCode：404"));
+    }
+
+    public static TheoryData<string, string> FailingDownloads => new()
+    {
+        { "over the size cap", "big.wav" },
+        { "closed port", "http://127.0.0.1:{closed}/x.wav" },
+        { "not http", "file:///etc/passwd.wav" },
+        { "not a sound file", "garbage.wav" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingDownloads))]
+    public void A_failed_download_or_load_leaves_no_clip_and_no_cache_file(string _, string target)
+    {
+        using var host = new AudioHost();
+        host.Audio.MaxDownloadBytes = 20_000;
+        host.Serve("big.wav", WavFixture.Seconds(3)); // 24 044 bytes
+        host.Serve("garbage.wav", "not a wav file at all"u8.ToArray());
+        var url = target.Contains("://") ? target.Replace("{closed}", LoopbackHttpServer.ClosedPort().ToString()) : host.Url(target);
+        var failed = target == "garbage.wav";
+        if (!failed) host.Audio.PreDownloadAudioFiles([url], null, _ => failed = true);
+
+        host.Audio.Play(url);
+        Assert.True(FramePump.Until(host.Engine, () => failed && host.Engine.Routines.Count == 0));
+
+        Assert.False(host.Audio.Audios[url].Ready);
+        Assert.Equal(-1f, host.Audio.GetCurrentTime(url));
+        if (target != "garbage.wav") Assert.False(File.Exists(host.Audio.GetCacheFilePath(url)));
+        else Assert.True(host.LogSink.Contains("音频加载失败..." + url + " error:"));
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1/../../../../escape.wav")]
+    [InlineData("http://127.0.0.1/a/%2e%2e%2f%2e%2e%2fescape.wav")]
+    [InlineData("http://127.0.0.1/a.wav?name=../../x")]
+    public void Cache_files_are_named_only_by_the_md5_of_the_url(string url)
+    {
+        using var host = new AudioHost();
+        var path = host.Audio.GetCacheFilePath(url);
+        Assert.Equal(host.Audio.CacheFolder, Path.GetDirectoryName(path));
+        Assert.Matches("^[0-9a-f]{32}$", Path.GetFileName(path));
+    }
+
+    [Fact]
+    public void Md5_is_lower_case_hex_of_the_utf8_bytes()
+    {
+        Assert.Equal("900150983cd24fb0d6963f7d28e17f72", VortaH5AudioKesto.EncryptMD5("abc"));
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1/a.ogg")]
+    [InlineData("http://127.0.0.1/a")]
+    [InlineData("http://127.0.0.1/a.mp3.txt")]
+    public void An_unsupported_extension_is_refused_before_anything_starts(string url)
+    {
+        using var host = new AudioHost();
+        var e1 = Assert.Throws<NotSupportedException>(() => host.Audio.Play(url));
+        var e2 = Assert.Throws<NotSupportedException>(() => host.Audio.PreDownloadAudioFiles([url], null, null));
+        Assert.All(new[] { e1, e2 }, e => Assert.Equal("只支持格式：mp3,wav,aac", e.Message));
+        Assert.Empty(host.Audio.Audios);
+        Assert.Equal(0, host.Server.RequestCount);
+    }
+
+    [Theory]
+    [InlineData("http://h/a.MP3", AudioType.MPEG)]
+    [InlineData("http://h/a.wav?v=2", AudioType.WAV)]
+    [InlineData("http://h/a.aac", AudioType.AUDIOQUEUE)]
+    public void Audio_type_follows_the_extension_in_lower_case(string url, AudioType expected) =>
+        Assert.Equal(expected, VortaH5AudioKesto.GetAudioType(url));
+
+    [Fact]
+    public void Clearing_the_cache_keeps_exactly_the_ignored_files()
+    {
+        using var host = new AudioHost();
+        var keep = host.Serve("keep.wav", WavFixture.Seconds(1));
+        var drop = host.Serve("drop.wav", WavFixture.Seconds(2));
+        var done = false;
+        host.Audio.PreDownloadAudioFiles([keep, drop], () => done = true, null);
+        Assert.True(FramePump.Until(host.Engine, () => done));
+        Directory.CreateDirectory(Path.Combine(host.Audio.CacheFolder, "sub"));
+        File.WriteAllBytes(Path.Combine(host.Audio.CacheFolder, "sub", "stray"), new byte[10]);
+        long size = -1;
+        host.Audio.GetCacheSizeAsync(s => size = s);
+        Assert.Equal(WavFixture.Seconds(1).Length + WavFixture.Seconds(2).Length + 10, size);
+
+        host.Audio.ClearCacheAudioFiles([keep]);
+
+        var left = Directory.GetFiles(host.Audio.CacheFolder, "*", SearchOption.AllDirectories);
+        Assert.Equal([host.Audio.GetCacheFilePath(keep)], left);
+        Assert.Equal(WavFixture.Seconds(1).Length, host.Audio.GetCacheSize());
+        host.Audio.ClearCacheAudioFiles(null);
+        Assert.Equal(0, host.Audio.GetCacheSize());
+    }
+}
