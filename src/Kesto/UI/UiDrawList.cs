@@ -1,0 +1,63 @@
+using System.Numerics;
+using Kesto.Core;
+
+namespace Kesto.UI;
+
+/// <summary>
+/// Flattens canvases into graphics in drawing order: canvases back to front, and inside a canvas parents before
+/// children and earlier siblings before later ones (later siblings draw on top). Inactive objects, disabled
+/// graphics and objects without a rect transform (with everything below them) are left out. The renderer draws the
+/// list forwards; the pointer tests it backwards.
+/// </summary>
+public static class UiDrawList
+{
+    public static void Build(IReadOnlyList<Canvas> canvases, List<UiDrawItem> items)
+    {
+        items.Clear();
+        foreach (var canvas in canvases) Build(canvas, items);
+    }
+
+    /// <summary>Appends one canvas's graphics.</summary>
+    public static void Build(Canvas canvas, List<UiDrawItem> items)
+    {
+        if (!canvas.IsActiveAndEnabled) return;
+        var root = canvas.GameObject;
+        Visit(root, canvas.CanvasToScreen, 1, true, null, items, isRoot: true);
+    }
+
+    static void Visit(GameObject go, Matrix3x2 parentToScreen, float alpha, bool blocks, Rect? clip, List<UiDrawItem> items, bool isRoot = false)
+    {
+        if (!go.ActiveInHierarchy || !go.IsAlive) return;
+        var rt = go.GetComponent<RectTransform>();
+        if (rt is null) return;
+        Matrix3x2 toScreen;
+        if (isRoot) toScreen = parentToScreen;
+        else
+        {
+            rt.Sync();
+            toScreen = RectTransform.Affine(go.Transform.LocalMatrix) * parentToScreen;
+        }
+        var group = go.GetComponent<CanvasGroup>();
+        if (group is { Enabled: true })
+        {
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+        }
+        var components = go.AllComponents;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { Enabled: true } g && g.IsAlive)
+                items.Add(new UiDrawItem(g, rt, toScreen, alpha, blocks, clip));
+        if (go.GetComponent<RectMask>() is { Enabled: true })
+        {
+            var r = rt.Rect;
+            Span<Vector2> c = [
+                Vector2.Transform(r.Min, toScreen), Vector2.Transform(new Vector2(r.XMax, r.Y), toScreen),
+                Vector2.Transform(r.Max, toScreen), Vector2.Transform(new Vector2(r.X, r.YMax), toScreen),
+            ];
+            var bounds = Rect.Bounds(c);
+            clip = clip is { } outer ? outer.Intersect(bounds) : bounds;
+        }
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).GameObject, toScreen, alpha, blocks, clip, items);
+    }
+}
