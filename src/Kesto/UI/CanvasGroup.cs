@@ -1,4 +1,5 @@
 using Kesto.Core;
+using Kesto.Tweening;
 
 namespace Kesto.UI;
 
@@ -6,7 +7,7 @@ namespace Kesto.UI;
 /// Settings for a whole subtree: its alpha multiplies every graphic below; with <see cref="Interactable"/> off the
 /// selectables below ignore input; with <see cref="BlocksRaycasts"/> off the pointer passes through the subtree.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     [SerializeField] float _alpha = 1;
     [SerializeField] bool _interactable = true;

@@ -1,5 +1,6 @@
 using Kesto.Core;
 using Kesto.Mathematics;
+using Kesto.Tweening;
 
 namespace Kesto.UI;
 
@@ -7,7 +8,7 @@ namespace Kesto.UI;
 /// Something a canvas draws in its layout rect: a colour with alpha, and whether it catches the pointer.
 /// Drawn colour = <see cref="Color"/> x <see cref="Tint"/> x the alpha of every enclosing canvas group.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IAlphaTarget, IColorTarget
 {
     [SerializeField] Color _color = Color.White;
     [SerializeField] bool _raycastTarget = true;
