@@ -1,0 +1,74 @@
+using Vorta.Tests.Support;
+
+namespace Vorta.Tests.Net;
+
+public class HttpFailureTests
+{
+    public static TheoryData<string, int, string> Failures => new()
+    {
+        { "status 500", 500, "500" },
+        { "status 404", 404, "404" },
+        { "status 302 without a location", 302, "302" },
+        { "closed port", 0, "" },
+        { "no answer within the time-out", -1, "timeout" },
+        { "not http", -2, "" },
+    };
+
+    static LoopbackHttpServer Server(int status) => new(async (_, ct) =>
+    {
+        if (status == -1) await Task.Delay(Timeout.Infinite, ct);
+        return LoopbackResponse.Text(status, "body of an error");
+    });
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Failures_reach_fail_and_never_success(string _, int status, string fragment)
+    {
+        using var server = Server(status);
+        var url = status switch
+        {
+            0 => EndpointScope.Closed + "/x",
+            -2 => "file:///etc/hostname",
+            _ => server.BaseUrl + "/x",
+        };
+        using var w = new SdkWorld(AppChannel.Test);
+        var errors = new List<string>();
+        var successes = 0;
+        var client = VHttpClient.CreateInstance();
+
+        client.Get(url, _ => successes++, errors.Add, null, 1);
+        client.Post(url, "{}", _ => successes++, errors.Add, null, 1);
+        w.Sdk.HttpGet(url, _ => successes++, errors.Add, null, 1);
+        w.Sdk.HttpPost(url, "{}", _ => successes++, errors.Add, null, 1);
+        Assert.True(w.StepUntil(() => errors.Count == 4));
+        w.StepUntil(() => false, 0.2);
+
+        Assert.Equal(0, successes);
+        Assert.Equal(4, errors.Count);
+        Assert.All(errors, e => Assert.Contains(fragment, e, StringComparison.OrdinalIgnoreCase));
+        Assert.All(errors, e => Assert.False(string.IsNullOrEmpty(e)));
+    }
+
+    [Fact]
+    public void A_client_destroyed_mid_request_calls_nothing()
+    {
+        var release = new TaskCompletionSource();
+        using var server = new LoopbackHttpServer(async (_, ct) =>
+        {
+            await release.Task.WaitAsync(ct);
+            return LoopbackResponse.Text(200, "late");
+        });
+        using var w = new SdkWorld(AppChannel.Test);
+        var calls = 0;
+        var client = VHttpClient.CreateInstance();
+        client.Get(server.BaseUrl, _ => calls++, _ => calls++);
+        Assert.True(w.StepUntil(() => server.RequestCount == 1));
+
+        Kesto.Core.Component.Destroy(client.GameObject);
+        w.Engine.Step();
+        release.SetResult();
+        w.StepUntil(() => false, 0.3);
+
+        Assert.Equal(0, calls);
+    }
+}
