@@ -6,4 +6,7 @@ namespace Kesto.Physics;
 public sealed class BoxCollider : Collider
 {
     public Vector3 Size = Vector3.One;
+
+    internal override ShapeKind Kind => ShapeKind.Box;
+    internal override Vector3 ShapeSize => Size;
 }
