@@ -82,6 +82,17 @@ public class VertexPathTests
         Near(new Vector3(0, 0, expectedZ), path.GetPointAtDistance(distance, rule), 1e-3f);
     }
 
+    [Theory]
+    [InlineData(12f, EndOfPathInstruction.Reverse)]
+    [InlineData(-3f, EndOfPathInstruction.Loop)]
+    [InlineData(-3f, EndOfPathInstruction.Reverse)]
+    public void Direction_keeps_facing_along_the_path_whichever_way_the_distance_runs(float distance, EndOfPathInstruction rule)
+    {
+        // Followers going backwards keep the path's facing; they flip their own trail instead.
+        var path = new VertexPath(Line10(), 0.1f);
+        Near(Vector3.UnitZ, path.GetDirectionAtDistance(distance, rule), 1e-5f);
+    }
+
     [Fact]
     public void Fraction_and_distance_queries_agree()
     {
