@@ -7,6 +7,10 @@ namespace Vorta;
 public sealed class LightSdk : BaseSdk
 {
     public static LightSdk? Last;
+
+    /// <summary>How many initialisations fail before one succeeds (set before the facade binds the channel).</summary>
+    public static int InitFailures;
+    public int InitCalls;
     public readonly List<string> Calls = [];
     public readonly List<(string EventName, KVItems Items, EventLevel Level)> Tracks = [];
     public readonly List<KVItems> UserProperties = [];
@@ -19,6 +23,14 @@ public sealed class LightSdk : BaseSdk
     public override void InitSdk(Action? success, Action? fail)
     {
         Calls.Add("InitSdk");
+        InitCalls++;
+        if (InitCalls <= InitFailures) fail?.Invoke();
+        else success?.Invoke();
+    }
+
+    public override void Login(Action? success, Action? fail)
+    {
+        Calls.Add("Login");
         success?.Invoke();
     }
 

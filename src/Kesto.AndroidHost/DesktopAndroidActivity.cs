@@ -1,0 +1,278 @@
+using System.Drawing;
+using System.Globalization;
+using System.Text.Json;
+using Kesto.Android;
+using Kesto.Core;
+using Kesto.Logging;
+
+namespace Kesto.AndroidHost;
+
+/// <summary>
+/// The desktop stand-in for the game's Android activity. It speaks the bridge's protocol exactly: commands arrive
+/// through "ReciveMessageFromKesto"(code, argument), the query methods answer from the settings, and every answer
+/// goes up as a JSON message {"type", "msg"} to the object "TarnReceive" through the engine's message delivery.
+/// Behind it sits a simulated ad network: rewarded videos count down in real (unscaled) time, so a game paused
+/// with time scale 0 still finishes them; interstitials and the exit dialog wait for their buttons.
+/// </summary>
+public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
+{
+    public const string Receiver = "TarnReceive";
+    public const string ReceiverMethod = "recieveMessageFromAndroid";
+
+    // Message types and ad codes of the protocol.
+    const int LoginSuccess = 2, RedeemResult = 6, RewardResult = 7, AdResult = 14;
+    const int Banner = 2, Interstitial = 3, Video = 4;
+    const int LoadFailed = 502, ShowSuccess = 504, ShowFailed = 505, Click = 506, Close = 507;
+
+    readonly Engine _engine;
+    readonly AnalyticsLog _analytics;
+
+    public DesktopAndroidActivity(Engine engine, AndroidHostOptions options)
+    {
+        _engine = engine;
+        Options = options;
+        _analytics = new AnalyticsLog(options.AnalyticsPath ?? Path.Combine(engine.App.PersistentDataPath, "analytics.log"), engine.Time.WallClock);
+    }
+
+    /// <summary>Makes a host the engine's current activity and ticks it every frame.</summary>
+    public static DesktopAndroidActivity Install(Engine engine, AndroidHostOptions options)
+    {
+        var host = new DesktopAndroidActivity(engine, options);
+        AndroidPlayer.For(engine).CurrentActivity = host;
+        engine.AddSystem(FramePhase.Input, host);
+        return host;
+    }
+
+    public AndroidHostOptions Options { get; }
+    public AdOverlayState Overlay { get; } = new();
+    public string AnalyticsPath => _analytics.FilePath;
+
+    /// <summary>Every command received, in order (code, argument).</summary>
+    public List<(int Code, string Argument)> Commands { get; } = [];
+
+    /// <summary>Every message sent up, in order (type, msg).</summary>
+    public List<(int Type, string Msg)> Sent { get; } = [];
+
+    // ----- the Java side's methods -----
+
+    public void Call(string methodName, params object?[] args)
+    {
+        switch (methodName)
+        {
+            case "ReciveMessageFromKesto":
+                if (args.Length != 2 || args[0] is not int code)
+                    throw new AndroidJavaException("ReciveMessageFromKesto expects (int code, string argument)");
+                OnCommand(code, args[1]?.ToString() ?? "");
+                break;
+            case "ReportEvent":
+                _analytics.Append("event", args.Length > 0 ? args[0]?.ToString() ?? "" : "");
+                break;
+            default:
+                throw new AndroidJavaException($"no method {methodName} on the activity");
+        }
+    }
+
+    public T Call<T>(string methodName, params object?[] args)
+    {
+        object value = methodName switch
+        {
+            "getVideoFlag" or "getIntersFlag" => Options.AdsFill,
+            "getHiddenVideoFlag" or "getBigNativeFlag" or "getFloatIconFlag" or "getNativeLucencyFlag" => false,
+            "isSupportExit" => true,
+            "isSingleGame" or "getCustomSwitch" => false,
+            "requestChannelValue" => Options.ChannelValue,
+            "getNewTime" => _engine.Time.WallClock.GetUtcNow().ToUnixTimeMilliseconds(),
+            _ => throw new AndroidJavaException($"no method {methodName} on the activity"),
+        };
+        return value is T t ? t : throw new AndroidJavaException($"{methodName} returns {value.GetType().Name}, not {typeof(T).Name}");
+    }
+
+    public void CallStatic(string methodName, params object?[] args) => throw new AndroidJavaException($"no static method {methodName}");
+
+    public T CallStatic<T>(string methodName, params object?[] args) => throw new AndroidJavaException($"no static method {methodName}");
+
+    // ----- commands -----
+
+    void OnCommand(int code, string argument)
+    {
+        Commands.Add((code, argument));
+        switch (code)
+        {
+            case 1: Send(LoginSuccess, ""); break;
+            case 3: ShowInterstitial(); break;
+            case 4: ShowBanner(); break;
+            case 5: ShowRewardedVideo(); break;
+            case 6: AnswerGift(argument); break;
+            case 8: OpenOverlay(AdOverlayKind.ExitDialog); break;
+            case 14: Overlay.BannerVisible = false; break;
+            case 38: _analytics.Append("user_property", argument); break;
+        }
+    }
+
+    void ShowRewardedVideo()
+    {
+        if (Overlay.Kind != AdOverlayKind.None)
+        {
+            AdEvent(Video, ShowFailed, "another ad is on screen");
+            Send(RewardResult, "0");
+            return;
+        }
+        if (!Options.AdsFill || Options.Outcome == AdOutcome.Fail)
+        {
+            AdEvent(Video, ShowFailed, "no fill");
+            Send(RewardResult, "0");
+            return;
+        }
+        OpenOverlay(AdOverlayKind.RewardedVideo);
+        Overlay.SecondsLeft = Math.Max(0, Options.AdSeconds);
+        AdEvent(Video, ShowSuccess);
+    }
+
+    void ShowInterstitial()
+    {
+        if (!Options.AdsFill || Overlay.Kind != AdOverlayKind.None)
+        {
+            AdEvent(Interstitial, ShowFailed, "no fill");
+            return;
+        }
+        OpenOverlay(AdOverlayKind.Interstitial);
+        AdEvent(Interstitial, ShowSuccess);
+    }
+
+    void ShowBanner()
+    {
+        if (!Options.AdsFill)
+        {
+            AdEvent(Banner, LoadFailed, "no fill");
+            return;
+        }
+        var w = _engine.App.ScreenWidth;
+        var h = _engine.App.ScreenHeight;
+        Overlay.BannerStrip = new RectangleF(0, h - 150, w, 150);
+        if (!Overlay.BannerVisible) AdEvent(Banner, ShowSuccess);
+        Overlay.BannerVisible = true;
+    }
+
+    void AnswerGift(string code)
+    {
+        var ok = !string.IsNullOrWhiteSpace(code);
+        Send(RedeemResult, JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["propNumber"] = ok ? 1 : 0,
+            ["propType"] = ok ? "gift_" + code.Trim() : "",
+            ["msg"] = ok ? "success" : "fail",
+        }));
+    }
+
+    void OpenOverlay(AdOverlayKind kind)
+    {
+        var w = (float)_engine.App.ScreenWidth;
+        var h = (float)_engine.App.ScreenHeight;
+        Overlay.Kind = kind;
+        Overlay.SecondsShown = 0;
+        Overlay.SecondsLeft = 0;
+        Overlay.CloseButton = kind == AdOverlayKind.ExitDialog
+            ? new RectangleF(w * 0.15f, h * 0.55f, w * 0.3f, 140)
+            : new RectangleF(w - 190, 60, 130, 130);
+        Overlay.ConfirmButton = kind == AdOverlayKind.ExitDialog ? new RectangleF(w * 0.55f, h * 0.55f, w * 0.3f, 140) : RectangleF.Empty;
+    }
+
+    void CloseOverlay() => Overlay.Kind = AdOverlayKind.None;
+
+    // ----- the player's side: buttons, and time passing -----
+
+    /// <summary>The player pressed the close button (cancel on the exit dialog).</summary>
+    public void PressClose()
+    {
+        switch (Overlay.Kind)
+        {
+            case AdOverlayKind.RewardedVideo:
+                FinishVideo(earned: false);
+                break;
+            case AdOverlayKind.Interstitial:
+                CloseOverlay();
+                AdEvent(Interstitial, Close);
+                break;
+            case AdOverlayKind.ExitDialog:
+                CloseOverlay();
+                break;
+        }
+    }
+
+    /// <summary>The player confirmed the exit dialog: the app quits.</summary>
+    public void PressConfirm()
+    {
+        if (Overlay.Kind != AdOverlayKind.ExitDialog) return;
+        CloseOverlay();
+        _engine.App.Quit();
+    }
+
+    /// <summary>The player tapped the ad itself.</summary>
+    public void PressAd()
+    {
+        if (Overlay.Kind == AdOverlayKind.RewardedVideo) AdEvent(Video, Click);
+        else if (Overlay.Kind == AdOverlayKind.Interstitial) AdEvent(Interstitial, Click);
+    }
+
+    void FinishVideo(bool earned)
+    {
+        CloseOverlay();
+        Send(RewardResult, earned ? "1" : "0");
+        AdEvent(Video, Close);
+    }
+
+    public void Tick(Engine engine)
+    {
+        if (Overlay.Kind == AdOverlayKind.None) return;
+        HandlePointer(engine);
+        var dt = engine.Time.UnscaledDeltaTime;
+        Overlay.SecondsShown += dt;
+        switch (Overlay.Kind)
+        {
+            case AdOverlayKind.RewardedVideo:
+                Overlay.SecondsLeft -= dt;
+                if (Options.Outcome == AdOutcome.Close && Overlay.SecondsShown >= Math.Min(Options.CloseAfterSeconds, Options.AdSeconds))
+                    FinishVideo(earned: false);
+                else if (Overlay.SecondsLeft <= 1e-4f)
+                    FinishVideo(earned: true);
+                break;
+            case AdOverlayKind.Interstitial:
+                if (Options.Headless && Overlay.SecondsShown >= Options.AdSeconds) PressClose();
+                break;
+        }
+    }
+
+    void HandlePointer(Engine engine)
+    {
+        var input = engine.Input;
+        if (!input.PointerDown) return;
+        input.PointerPressedOnUI = true;
+        var p = new PointF(input.PointerPosition.X, input.PointerPosition.Y);
+        if (Overlay.CloseButton.Contains(p)) PressClose();
+        else if (Overlay.ConfirmButton.Contains(p)) PressConfirm();
+        else PressAd();
+    }
+
+    // ----- up to the game -----
+
+    void AdEvent(int adType, int adStatus, string error = "")
+    {
+        var payload = new Dictionary<string, object>
+        {
+            ["adCode"] = "desktop-" + adType.ToString(CultureInfo.InvariantCulture),
+            ["adSource"] = "desktop",
+            ["adType"] = adType,
+            ["adStatus"] = adStatus,
+        };
+        if (error.Length > 0) payload["error"] = error;
+        Send(AdResult, JsonSerializer.Serialize(payload));
+    }
+
+    void Send(int type, string msg)
+    {
+        Sent.Add((type, msg));
+        var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["type"] = type, ["msg"] = msg });
+        Log.Info($"[AndroidHost] -> {Receiver} {json}");
+        _engine.App.SendMessage(Receiver, ReceiverMethod, json);
+    }
+}
