@@ -1,0 +1,71 @@
+using System.Numerics;
+using Kesto.Core;
+using Kesto.Rendering;
+
+namespace Kesto.Tests.Rendering;
+
+public class MeshTests
+{
+    public static TheoryData<PrimitiveType, Vector3> Shapes => new()
+    {
+        { PrimitiveType.Cube, new Vector3(1, 1, 1) },
+        { PrimitiveType.Sphere, new Vector3(1, 1, 1) },
+        { PrimitiveType.Cylinder, new Vector3(1, 2, 1) },
+        { PrimitiveType.Capsule, new Vector3(1, 2, 1) },
+        { PrimitiveType.Plane, new Vector3(10, 0, 10) },
+        { PrimitiveType.Quad, new Vector3(1, 1, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Built_in_shapes_have_their_size_unit_normals_and_outward_faces(PrimitiveType type, Vector3 size)
+    {
+        var mesh = Mesh.Get(type);
+        Assert.Same(mesh, Mesh.Get(type));
+        Assert.Equal(type, mesh.Primitive);
+        Assert.True(Vector3.Distance(size, mesh.Bounds.Size) < 1e-3f, $"size {mesh.Bounds.Size}");
+        Assert.True(Vector3.Distance(Vector3.Zero, mesh.Bounds.Center) < 1e-3f);
+        Assert.Equal(mesh.VertexCount, mesh.Normals.Length);
+        Assert.Equal(mesh.VertexCount, mesh.Uv!.Length);
+        Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
+        Assert.True(mesh.TriangleCount >= 2);
+
+        var idx = mesh.Indices;
+        for (var t = 0; t < idx.Length; t += 3)
+        {
+            Vector3 a = mesh.Vertices[idx[t]], b = mesh.Vertices[idx[t + 1]], c = mesh.Vertices[idx[t + 2]];
+            var face = Vector3.Cross(b - a, c - a);
+            Assert.True(face.LengthSquared() > 1e-12f, $"{type}: triangle {t / 3} is degenerate");
+            var normal = mesh.Normals[idx[t]] + mesh.Normals[idx[t + 1]] + mesh.Normals[idx[t + 2]];
+            Assert.True(Vector3.Dot(face, normal) > 0, $"{type}: triangle {t / 3} faces inward");
+        }
+    }
+
+    [Fact]
+    public void Custom_meshes_check_their_indices_and_get_normals()
+    {
+        Vector3[] v = [new(0, 0, 0), new(1, 0, 0), new(0, 0, 1)];
+        var m = Mesh.Create(v, [0, 2, 1]);
+        Assert.All(m.Normals, n => Assert.True(Vector3.Distance(Vector3.UnitY, n) < 1e-5f, $"normal {n}"));
+        Assert.Throws<ArgumentException>(() => Mesh.Create(v, [0, 1]));
+        Assert.Throws<ArgumentException>(() => Mesh.Create(v, [0, 1, 3]));
+        Assert.Throws<ArgumentException>(() => Mesh.Create(v, [0, 1, 2], normals: [Vector3.UnitY]));
+        var version = m.Version;
+        m.Vertices = [new(0, 0, 0), new(2, 0, 0), new(0, 0, 2)];
+        Assert.NotEqual(version, m.Version);
+        Assert.Equal(new Vector3(2, 0, 2), m.Bounds.Size);
+    }
+
+    [Fact]
+    public void World_bounds_follow_position_rotation_and_scale()
+    {
+        using var engine = new Engine();
+        var go = Primitives.Create(PrimitiveType.Cylinder);
+        go.Transform.Position = new Vector3(5, 0, 0);
+        go.Transform.LocalScale = new Vector3(2, 1, 2);
+        go.Transform.Rotation = Kesto.Mathematics.Rotation.Euler(0, 0, 90); // lying along X
+        var b = go.GetComponent<MeshRenderer>()!.WorldBounds;
+        Assert.True(Vector3.Distance(new Vector3(5, 0, 0), b.Center) < 1e-3f);
+        Assert.True(Vector3.Distance(new Vector3(2, 2, 2), b.Size) < 1e-3f, $"size {b.Size}");
+    }
+}
