@@ -1,0 +1,60 @@
+using System.Numerics;
+using Kesto.Mathematics;
+
+namespace Game.Garage.Models;
+
+/// <summary>
+/// One primitive of a model, placed in the model's own space (Y up, +Z forward, feet on y = 0).
+/// <paramref name="Body"/> marks the parts that wear the model's changeable body colour.
+/// </summary>
+public sealed record ModelPart(
+    string Name,
+    PartShape Shape,
+    Vector3 Position,
+    Vector3 EulerRotation,
+    Vector3 Scale,
+    Color Color,
+    bool Unlit = false,
+    bool Body = false)
+{
+    /// <summary>Half size of the unscaled primitive.</summary>
+    public static Vector3 UnitHalfExtents(PartShape shape) => shape switch
+    {
+        PartShape.Cylinder or PartShape.Capsule => new Vector3(0.5f, 1f, 0.5f),
+        _ => new Vector3(0.5f),
+    };
+
+    /// <summary>Volume of the part (used to find the colour a model is mostly made of).</summary>
+    public float Volume
+    {
+        get
+        {
+            var s = Vector3.Abs(Scale);
+            return Shape switch
+            {
+                PartShape.Cube => s.X * s.Y * s.Z,
+                PartShape.Sphere => MathF.PI / 6f * s.X * s.Y * s.Z,
+                PartShape.Cylinder => MathF.PI / 4f * s.X * s.Z * 2f * s.Y,
+                // Two half spheres of the width's radius plus the straight middle.
+                _ => MathF.PI / 4f * s.X * s.Z * MathF.Max(0f, 2f * s.Y - MathF.Min(s.X, s.Z))
+                     + MathF.PI / 6f * s.X * s.Z * MathF.Min(s.X, s.Z),
+            };
+        }
+    }
+
+    /// <summary>Axis-aligned box around the rotated, scaled primitive, in model space.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            var half = UnitHalfExtents(Shape) * Vector3.Abs(Scale);
+            var m = Matrix4x4.CreateFromQuaternion(Rotation.Euler(EulerRotation));
+            // Row vectors: row i is where local axis i goes.
+            var ext = new Vector3(
+                MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+                MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+                MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+            return (Position - ext, Position + ext);
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Kesto.Mathematics;
+
+namespace Game.Garage.Models;
+
+/// <summary>
+/// Writes recipes in real sizes: every size is the part's extent along its own axes before rotation, so a capsule
+/// 0.4 high is written as 0.4, not as a scale of 0.2. Pairs are mirrored across the model's centre plane (x = 0).
+/// </summary>
+internal sealed class RecipeBuilder
+{
+    static readonly Color EyeWhite = Color.FromHex("#FFFFFF");
+    static readonly Color EyeDark = Color.FromHex("#1B1B2F");
+
+    readonly List<ModelPart> _parts = [];
+
+    public static Vector3 V(float x, float y, float z) => new(x, y, z);
+    public static Color H(string hex) => Color.FromHex(hex);
+
+    public RecipeBuilder Add(string name, PartShape shape, Vector3 pos, Vector3 size, Color color, Vector3 rot = default,
+        bool unlit = false, bool body = false)
+    {
+        var scale = shape is PartShape.Cylinder or PartShape.Capsule ? size with { Y = size.Y / 2f } : size;
+        _parts.Add(new ModelPart(name, shape, pos, rot, scale, color, unlit, body));
+        return this;
+    }
+
+    /// <summary>Adds the part on the right (+x, as given) and its mirror image on the left.</summary>
+    public RecipeBuilder Pair(string name, PartShape shape, Vector3 right, Vector3 size, Color color, Vector3 rot = default,
+        bool unlit = false, bool body = false)
+    {
+        Add(name + "R", shape, right, size, color, rot, unlit, body);
+        return Add(name + "L", shape, right with { X = -right.X }, size, color, new Vector3(rot.X, -rot.Y, -rot.Z), unlit, body);
+    }
+
+    public RecipeBuilder Cube(string name, Vector3 pos, Vector3 size, Color c, Vector3 rot = default, bool unlit = false) =>
+        Add(name, PartShape.Cube, pos, size, c, rot, unlit);
+
+    public RecipeBuilder Ball(string name, Vector3 pos, Vector3 size, Color c, Vector3 rot = default, bool unlit = false) =>
+        Add(name, PartShape.Sphere, pos, size, c, rot, unlit);
+
+    public RecipeBuilder Ball(string name, Vector3 pos, float d, Color c, bool unlit = false) =>
+        Add(name, PartShape.Sphere, pos, new Vector3(d), c, default, unlit);
+
+    public RecipeBuilder Cyl(string name, Vector3 pos, Vector3 size, Color c, Vector3 rot = default, bool unlit = false) =>
+        Add(name, PartShape.Cylinder, pos, size, c, rot, unlit);
+
+    public RecipeBuilder Pill(string name, Vector3 pos, Vector3 size, Color c, Vector3 rot = default, bool unlit = false) =>
+        Add(name, PartShape.Capsule, pos, size, c, rot, unlit);
+
+    /// <summary>The common upright capsule body, standing <paramref name="bottom"/> above the ground.</summary>
+    public RecipeBuilder Bean(Color c, float width = 0.30f, float height = 0.40f, float bottom = 0.05f, bool body = false) =>
+        Add("Body", PartShape.Capsule, V(0, bottom + height / 2f, 0), V(width, height, width), c, default, false, body);
+
+    /// <summary>Cartoon eyes: white balls with dark pupils, both unlit so they read from far away.</summary>
+    public RecipeBuilder Eyes(float y = 0.34f, float z = 0.12f, float dx = 0.055f, float d = 0.07f, Color? pupil = null)
+    {
+        Pair("Eye", PartShape.Sphere, V(dx, y, z), V(d, d, d * 0.7f), EyeWhite, unlit: true);
+        return Pair("Pupil", PartShape.Sphere, V(dx, y, z + d * 0.3f), V(d * 0.5f, d * 0.55f, d * 0.3f), pupil ?? EyeDark, unlit: true);
+    }
+
+    /// <summary>Small bead eyes without whites.</summary>
+    public RecipeBuilder Beads(float y, float z, float dx, float d = 0.04f, Color? color = null) =>
+        Pair("Eye", PartShape.Sphere, V(dx, y, z), V(d, d, d * 0.6f), color ?? EyeDark, unlit: true);
+
+    /// <summary>Two rounded feet touching the ground.</summary>
+    public RecipeBuilder Feet(Color c, float dx = 0.075f, float width = 0.10f, float length = 0.14f) =>
+        Pair("Foot", PartShape.Sphere, V(dx, 0.035f, 0.02f), V(width, 0.07f, length), c);
+
+    /// <summary>Applies a shared group of parts.</summary>
+    public RecipeBuilder With(Func<RecipeBuilder, RecipeBuilder> group) => group(this);
+
+    public ModelRecipe Build(string key, string english, string chinese, Color destroyColor) =>
+        new(key, english, chinese, [.. _parts], destroyColor);
+}
