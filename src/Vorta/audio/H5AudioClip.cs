@@ -1,48 +1,48 @@
 using System.Buffers.Binary;
+using Kesto.Audio;
 
 namespace Vorta;
 
 /// <summary>
-/// A decoded sound file: its encoding, its length and its bytes. The length comes from the file's own headers
-/// (WAV chunk sizes, MPEG frame bit rate, ADTS frame count).
+/// A cached sound file checked against its encoding, and the engine clip that plays it. The length comes from the
+/// file's own headers (WAV chunk sizes, MPEG frame bit rate, ADTS frame count).
 /// </summary>
 public sealed class H5AudioClip
 {
-    H5AudioClip(string name, AudioType type, float length, byte[] data)
+    H5AudioClip(AudioClip clip, AudioType type, float length)
     {
-        Name = name;
+        Clip = clip;
         Type = type;
         Length = length;
-        Data = data;
+        clip.ReportLength(length);
     }
 
-    public string Name { get; }
+    /// <summary>The engine clip the player's audio source plays.</summary>
+    public AudioClip Clip { get; private set; }
+
     public AudioType Type { get; }
 
     /// <summary>Length in seconds.</summary>
     public float Length { get; }
-
-    public byte[] Data { get; private set; }
 
     /// <summary>The clip is played while it is read rather than decoded whole.</summary>
     public bool Streaming { get; set; }
 
     public bool IsDestroyed { get; private set; }
 
-    public void Destroy()
-    {
-        IsDestroyed = true;
-        Data = [];
-    }
+    public void Destroy() => IsDestroyed = true;
 
-    /// <summary>Reads a sound file; throws <see cref="InvalidDataException"/> when it is not of the named encoding.</summary>
-    public static H5AudioClip Decode(string name, AudioType type, byte[] data) =>
-        new(name, type, type switch
+    /// <summary>
+    /// Checks the sound file at <paramref name="path"/>, whose bytes are <paramref name="data"/>; throws
+    /// <see cref="InvalidDataException"/> when it is not of the named encoding.
+    /// </summary>
+    public static H5AudioClip Load(string path, string name, AudioType type, byte[] data) =>
+        new(AudioClip.FromFile(path, name), type, type switch
         {
             AudioType.WAV => WavLength(data),
             AudioType.MPEG => MpegLength(data),
             _ => AdtsLength(data),
-        }, data);
+        });
 
     static float WavLength(byte[] d)
     {

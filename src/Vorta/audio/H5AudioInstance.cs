@@ -1,3 +1,4 @@
+using Kesto.Audio;
 using Kesto.Core;
 
 namespace Vorta;
@@ -11,7 +12,10 @@ public sealed class H5AudioInstance : Component
     bool _isPause;
 
     public string Url { get; private set; } = "";
-    public H5AudioSource AudioSource { get; private set; } = null!;
+    public AudioSource AudioSource { get; private set; } = null!;
+
+    /// <summary>The bound clip, once loaded.</summary>
+    public H5AudioClip? H5Clip { get; private set; }
     public bool IsLong { get; private set; }
     public Queue<H5AudioActionData> AcQueue { get; } = new();
 
@@ -21,7 +25,7 @@ public sealed class H5AudioInstance : Component
     {
         var go = new GameObject("H5AudioInstance-" + FileNamePart(url));
         go.Transform.SetParent(parent);
-        var source = go.AddComponent<H5AudioSource>();
+        var source = go.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.Loop = false;
         source.Volume = 1f;
@@ -40,7 +44,8 @@ public sealed class H5AudioInstance : Component
 
     public void BindClip(H5AudioClip clip)
     {
-        AudioSource.Clip = clip;
+        H5Clip = clip;
+        AudioSource.Clip = clip.Clip;
         while (AcQueue.TryDequeue(out var action))
         {
             switch (action.ActionType)
@@ -49,7 +54,7 @@ public sealed class H5AudioInstance : Component
                 case H5AudioActionType.Stop: Stop(); break;
                 case H5AudioActionType.Pause: Pause(); break;
                 case H5AudioActionType.Seek: Seek((float)action.Param!); break;
-                case H5AudioActionType.SetVolume: AudioSource.Volume = (float)action.Param!; break;
+                case H5AudioActionType.SetVolume: SetVolume((float)action.Param!); break;
                 case H5AudioActionType.SetLoop: AudioSource.Loop = (bool)action.Param!; break;
             }
         }
@@ -100,7 +105,7 @@ public sealed class H5AudioInstance : Component
         if (AudioSource.IsPlaying) AudioSource.Time = time;
     }
 
-    public void SetVolume(float volume) => AudioSource.Volume = volume;
+    public void SetVolume(float volume) => AudioSource.Volume = Math.Clamp(volume, 0f, 1f);
     public void SetLoop(bool loop) => AudioSource.Loop = loop;
     public float GetVolume() => AudioSource.Volume;
     public float GetCurrentTime() => Ready ? AudioSource.Time : -1f;
@@ -109,7 +114,9 @@ public sealed class H5AudioInstance : Component
 
     public void DestroyInstance()
     {
-        AudioSource.Clip?.Destroy();
+        H5Clip?.Destroy();
+        H5Clip = null;
+        AudioSource.Clip = null;
         Destroy(GameObject);
     }
 }

@@ -178,7 +178,8 @@ public sealed class VortaH5AudioKesto : Component, IVortaH5Audio
     {
         var path = GetCacheFileLoadPath(url);
         var file = path.StartsWith("file://", StringComparison.Ordinal) ? path["file://".Length..] : path;
-        var load = Task.Run(async () => H5AudioClip.Decode(Path.GetFileName(url), type, await File.ReadAllBytesAsync(file)));
+        var name = Path.GetFileName(Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.AbsolutePath : url);
+        var load = Task.Run(async () => H5AudioClip.Load(file, name, type, await File.ReadAllBytesAsync(file)));
         yield return new WaitUntil(() => load.IsCompleted);
         if (!load.IsCompletedSuccessfully)
         {

@@ -181,3 +181,19 @@ public class H5AudioBridgeTests : IDisposable
         Assert.Equal([123456L], sizes);
     }
 }
+
+public class H5AudioEntryPointTests
+{
+    [Theory]
+    [InlineData(AppChannel.Tarn, typeof(VortaH5AudioKesto))]
+    [InlineData(AppChannel.QuelGoogle, typeof(VortaH5AudioKesto))]
+    public void The_shared_entry_point_follows_the_configured_channel_and_is_made_once(AppChannel channel, Type expected)
+    {
+        using var w = new Support.SdkWorld(channel);
+        var first = VortaH5Audio.Instance;
+        Assert.Same(first, VortaH5Audio.Instance);
+        Assert.IsType(expected, first.Implementation);
+        Assert.Equal("VortaH5Audio", first.GameObject.Name);
+        Assert.True(Directory.Exists(Path.Combine(w.Engine.App.PersistentDataPath, "_vorta_h5_audio")));
+    }
+}

@@ -150,6 +150,44 @@ public class H5AudioDownloadTests
         Assert.Matches("^[0-9a-f]{32}$", Path.GetFileName(path));
     }
 
+    static byte[] Mpeg(int bytes, bool id3)
+    {
+        var tag = id3 ? new byte[] { (byte)'I', (byte)'D', (byte)'3', 3, 0, 0, 0, 0, 0, 10, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 } : [];
+        var audio = new byte[bytes];
+        audio[0] = 0xff; audio[1] = 0xfb; audio[2] = 0x90; // MPEG-1 layer III, 128 kbit/s, 44.1 kHz
+        return [.. tag, .. audio];
+    }
+
+    static byte[] Adts(int frames)
+    {
+        var d = new byte[frames * 100];
+        for (var f = 0; f < frames; f++)
+        {
+            var o = f * 100;
+            d[o] = 0xff; d[o + 1] = 0xf1; d[o + 2] = 0x50; d[o + 3] = 0x80; d[o + 4] = 12; d[o + 5] = 0x80; // 44.1 kHz, 100-byte frames
+        }
+        return d;
+    }
+
+    public static TheoryData<string, byte[], float> Lengths => new()
+    {
+        { "a.wav", WavFixture.Seconds(2.5f), 2.5f },
+        { "a.mp3", Mpeg(16000, false), 1f },
+        { "tagged.mp3", Mpeg(32000, true), 2f },
+        { "a.aac", Adts(43), 43 * 1024f / 44100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lengths))]
+    public void Clip_length_comes_from_the_file_headers(string name, byte[] file, float seconds)
+    {
+        using var host = new AudioHost();
+        var url = host.Serve(name, file);
+        host.Audio.Play(url);
+        Assert.True(host.WaitReady(url));
+        Assert.Equal(seconds, host.Audio.GetClipLength(url), 3);
+    }
+
     [Fact]
     public void Md5_is_lower_case_hex_of_the_utf8_bytes()
     {

@@ -81,7 +81,7 @@ public class H5AudioPlayerTests
         Assert.Equal(position, host.Audio.GetCurrentTime(url), 2);
         Assert.True(player.AudioSource.Loop);
         Assert.Equal(0.25f, player.GetVolume());
-        Assert.True(player.AudioSource.Clip!.Streaming);
+        Assert.True(player.H5Clip!.Streaming);
     }
 
     [Fact]
