@@ -1,0 +1,69 @@
+using Kesto.Logging;
+using Kesto.UI;
+using Raylib_cs;
+
+namespace Kesto.Raylib.UI;
+
+/// <summary>
+/// The UI font at a few atlas sizes. A text uses the smallest atlas at least as large as the pixels it covers on the
+/// window (the largest beyond that), so glyphs are drawn at or below their rasterised size and stay crisp. Atlases
+/// hold exactly the characters the font file maps and are built on first use.
+/// </summary>
+internal sealed class UiFontSet : IDisposable
+{
+    internal static readonly int[] AtlasSizes = [32, 64, 128];
+
+    readonly Font?[] _fonts = new Font?[AtlasSizes.Length];
+    string? _path;
+    int[] _codepoints = [];
+    bool _warned;
+
+    public void Load(string? path)
+    {
+        _path = null;
+        if (path is null || !File.Exists(path))
+        {
+            Log.Warning($"UI font not found at '{path}'; texts use the built-in font (Latin only)");
+            return;
+        }
+        try
+        {
+            _codepoints = FontCharacterMap.ReadFile(path);
+            _path = path;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Error($"UI font '{path}' is unreadable ({e.Message}); texts use the built-in font");
+        }
+    }
+
+    /// <summary>The atlas for text covering <paramref name="pixelSize"/> window pixels.</summary>
+    public Font Pick(float pixelSize)
+    {
+        if (_path is null) return Raylib_cs.Raylib.GetFontDefault();
+        var i = 0;
+        while (i < AtlasSizes.Length - 1 && AtlasSizes[i] < pixelSize) i++;
+        if (_fonts[i] is { } loaded) return loaded;
+        var font = Raylib_cs.Raylib.LoadFontEx(_path, AtlasSizes[i], _codepoints, _codepoints.Length);
+        if (font.Texture.Id == 0 || font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+        {
+            if (!_warned) Log.Error($"UI font '{_path}' did not load; texts use the built-in font");
+            _warned = true;
+            _path = null;
+            return Raylib_cs.Raylib.GetFontDefault();
+        }
+        // Mipmaps would bleed neighbouring glyphs into each other; plain bilinear scales down cleanly to half size.
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _fonts[i] = font;
+        return font;
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < _fonts.Length; i++)
+        {
+            if (_fonts[i] is { } f) Raylib_cs.Raylib.UnloadFont(f);
+            _fonts[i] = null;
+        }
+    }
+}

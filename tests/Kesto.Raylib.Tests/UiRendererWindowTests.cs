@@ -1,0 +1,114 @@
+using System.Diagnostics;
+
+namespace Kesto.Raylib.Tests;
+
+/// <summary>
+/// Draws a fixed UI scene in a real window (a child process under xvfb-run, since a window crash cannot be caught)
+/// and checks pixels of the frame. The window is 540 x 960 for the 1080 x 1920 phone screen, so window pixel =
+/// device pixel / 2.
+/// </summary>
+public sealed class UiRendererWindowTests : IClassFixture<UiRendererWindowTests.Frame>
+{
+    public sealed class Frame
+    {
+        public Frame()
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "kesto-ui-probe-" + Guid.NewGuid().ToString("N")[..8]);
+            Directory.CreateDirectory(dir);
+            var probe = Path.Combine(AppContext.BaseDirectory, "Kesto.Raylib.UiProbe.dll");
+            var psi = new ProcessStartInfo("xvfb-run")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x2400x24", "dotnet", probe, dir }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("UI probe did not finish"); }
+            Output = stdout.Result + stderr.Result;
+            ExitCode = p.ExitCode;
+            var raw = Path.Combine(dir, "ui.rgba");
+            if (File.Exists(raw))
+            {
+                var bytes = File.ReadAllBytes(raw);
+                Width = BitConverter.ToInt32(bytes, 0);
+                Height = BitConverter.ToInt32(bytes, 4);
+                Pixels = bytes[8..];
+            }
+            Directory.Delete(dir, true);
+        }
+
+        public string Output { get; }
+        public int ExitCode { get; }
+        public int Width { get; }
+        public int Height { get; }
+        public byte[] Pixels { get; } = [];
+
+        /// <summary>The colour at a device pixel.</summary>
+        public (int R, int G, int B) At(int deviceX, int deviceY)
+        {
+            var i = ((deviceY / 2) * Width + deviceX / 2) * 4;
+            return (Pixels[i], Pixels[i + 1], Pixels[i + 2]);
+        }
+    }
+
+    readonly Frame _frame;
+
+    public UiRendererWindowTests(Frame frame) => _frame = frame;
+
+    [Fact]
+    public void Probe_ran_and_captured_the_frame()
+    {
+        Assert.True(_frame.ExitCode == 0, _frame.Output);
+        Assert.Equal((540, 960), (_frame.Width, _frame.Height));
+        Assert.DoesNotContain("UI font", _frame.Output); // no font warnings: the shipped font loaded
+    }
+
+    [Theory]
+    // Plain rect, device centre (240, 260).
+    [InlineData("red inside", 240, 260, 255, 0, 0)]
+    [InlineData("red outside", 240, 380, 0, 0, 0)]
+    // Rounded panel 300 x 200 with radius 60 at (540, 260): the very corner stays clear, the middle is filled.
+    [InlineData("rounded middle", 540, 260, 0, 255, 0)]
+    [InlineData("rounded corner cut", 396, 164, 0, 0, 0)]
+    [InlineData("rounded edge kept", 396, 260, 0, 255, 0)]
+    // Quarter radial fill clockwise from the top: the upper right quadrant only.
+    [InlineData("radial upper right", 890, 210, 0, 0, 255)]
+    [InlineData("radial lower left", 790, 310, 0, 0, 0)]
+    [InlineData("radial upper left", 790, 210, 0, 0, 0)]
+    // Half horizontal fill from the left of a 400-wide bar at (540, 560).
+    [InlineData("bar filled half", 400, 560, 255, 235, 4)]
+    [InlineData("bar empty half", 700, 560, 0, 0, 0)]
+    // Half ring clockwise from the top: the right half of the ring at (240, 560).
+    [InlineData("ring right", 330, 560, 255, 255, 255)]
+    [InlineData("ring left", 150, 560, 0, 0, 0)]
+    // Scroll view 400 wide at (540, 960) clips its 1200-wide content.
+    [InlineData("scroll inside", 540, 960, 255, 0, 255)]
+    [InlineData("scroll clipped left", 300, 960, 0, 0, 0)]
+    [InlineData("scroll clipped right", 780, 960, 0, 0, 0)]
+    // Canvas group at alpha 0.5 over black.
+    [InlineData("group alpha", 540, 1360, 128, 128, 128)]
+    // 300 x 40 bar turned 90 degrees at (840, 1360): tall, not wide.
+    [InlineData("turned along", 840, 1230, 0, 255, 0)]
+    [InlineData("turned across", 960, 1360, 0, 0, 0)]
+    public void Graphics_land_where_the_layout_puts_them(string what, int x, int y, int r, int g, int b)
+    {
+        Assert.True(_frame.Pixels.Length > 0, _frame.Output);
+        var c = _frame.At(x, y);
+        Assert.True(Math.Abs(c.R - r) <= 12 && Math.Abs(c.G - g) <= 12 && Math.Abs(c.B - b) <= 12, $"{what}: got {c}, want ({r}, {g}, {b})");
+    }
+
+    [Theory]
+    [InlineData("chinese title", 60, 1600, 1040, 140)]
+    [InlineData("latin left-aligned", 0, 1780, 540, 80)]
+    public void Texts_are_drawn_in_their_rects(string what, int x, int y, int w, int h)
+    {
+        Assert.True(_frame.Pixels.Length > 0, _frame.Output);
+        var lit = 0;
+        for (var yy = y; yy < y + h; yy += 2)
+            for (var xx = x; xx < x + w; xx += 2)
+                if (_frame.At(xx, yy).R > 128) lit++;
+        Assert.True(lit > 150, $"{what}: only {lit} lit pixels");
+    }
+}
