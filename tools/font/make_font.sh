@@ -8,6 +8,8 @@ root=$(cd "$here/../.." && pwd)
 src=${FONT_SOURCE:-/usr/share/fonts/truetype/wqy/wqy-microhei.ttc}
 out="$root/assets/fonts/KestoUI.ttf"
 py=/usr/bin/python3
+# A fixed timestamp in the font header: the same texts give the same file, so rebuilds only show real changes.
+export SOURCE_DATE_EPOCH=1700000000
 tmp=$(mktemp -d)
 trap 'rm -rf "$tmp"' EXIT
 
