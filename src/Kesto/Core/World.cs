@@ -59,6 +59,24 @@ public sealed class World
         WakeTree(root);
     }
 
+    /// <summary>
+    /// Brings several detached hierarchies in at once (a loaded scene): all of them are in the world before the first
+    /// Awake runs, so an Awake can find objects of the other roots.
+    /// </summary>
+    public void AttachAll(IReadOnlyList<GameObject> roots, int sceneIndex = -1)
+    {
+        var added = new List<GameObject>(roots.Count);
+        foreach (var root in roots)
+        {
+            if (root.InWorld) continue;
+            var parentActive = root.Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
+            root.AttachTo(this);
+            AttachRecursive(root, parentActive, sceneIndex);
+            added.Add(root);
+        }
+        foreach (var root in added) WakeTree(root);
+    }
+
     void AttachRecursive(GameObject go, bool parentActive, int sceneIndex)
     {
         _objects.Add(go);

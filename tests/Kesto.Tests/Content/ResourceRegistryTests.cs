@@ -1,0 +1,168 @@
+using System.Numerics;
+using Kesto.Content;
+using Kesto.Core;
+using Kesto.Logging;
+
+namespace Kesto.Tests.Content;
+
+public class ResourceRegistryTests
+{
+    const string Coin = """
+        { "objects": [
+          { "id": "r", "name": "coin", "tag": "Coin", "components": [ { "type": "Mover", "fields": { "Count": 1, "Target": { "ref": "s" }, "Prefab": { "template": "Prefabs/Spark" }, "PrefabMover": { "template": "Prefabs/Coin" } } } ] },
+          { "id": "s", "name": "shine", "parent": "r", "position": [0, 1, 0], "components": [ { "type": "Marker", "fields": { "Number": 4 } } ] }
+        ] }
+        """;
+
+    const string Spark = """{ "objects": [ { "name": "spark" } ] }""";
+
+    [Fact]
+    public void A_template_loads_once_is_shared_stays_detached_and_may_name_itself()
+    {
+        using var assets = new TempAssets();
+        assets.Write("Prefabs/Coin", Coin);
+        assets.Write("Prefabs/Spark", Spark);
+        var coin = assets.Resources.Load<GameObject>("Prefabs/Coin")!;
+        Assert.Same(coin, assets.Resources.Load<GameObject>("Prefabs\\Coin/"));
+        Assert.Same(coin.GetComponent<Mover>(), assets.Resources.Load<Mover>("Prefabs/Coin"));
+        Assert.Same(coin.GetComponent<Marker>(), assets.Resources.Load<Marker>("Prefabs/Coin")); // on the root only
+        Assert.Null(assets.Resources.Load<AwakeWitness>("Prefabs/Coin"));
+        Assert.Same(coin.GetComponent<Mover>(), coin.GetComponent<Mover>()!.PrefabMover);
+        Assert.Same(assets.Resources.Load<GameObject>("Prefabs/Spark"), coin.GetComponent<Mover>()!.Prefab);
+        Assert.Equal("Prefabs/Coin", assets.Resources.PathOf(coin));
+        Assert.DoesNotContain(coin, assets.Engine.World.Objects);
+        Assert.Throws<InvalidOperationException>(() => coin.Engine);
+    }
+
+    [Fact]
+    public void Copies_of_a_loaded_template_point_into_themselves_and_share_other_templates()
+    {
+        using var assets = new TempAssets();
+        assets.Write("Prefabs/Coin", Coin);
+        assets.Write("Prefabs/Spark", Spark);
+        var coin = assets.Resources.Load<GameObject>("Prefabs/Coin")!;
+        var copy = GameObject.Instantiate(coin, new Vector3(5, 0, 0), Quaternion.Identity);
+        var mover = copy.GetComponent<Mover>()!;
+        Assert.Same(copy.Transform.GetChild(0), mover.Target);
+        Assert.Same(assets.Resources.Load<GameObject>("Prefabs/Spark"), mover.Prefab);
+        Assert.Same(mover, mover.PrefabMover); // a reference to the template itself is a reference into the copy
+        Assert.Equal(new Vector3(5, 1, 0), mover.Target!.Position);
+    }
+
+    [Fact]
+    public void A_scene_entry_can_be_a_template_copy_with_its_own_name_pose_and_field_changes()
+    {
+        using var assets = new TempAssets();
+        assets.Write("Prefabs/Coin", Coin);
+        assets.Write("Prefabs/Spark", Spark);
+        var roots = SceneReader.Read("""
+            { "objects": [
+              { "id": "c1", "template": "Prefabs/Coin", "position": [1, 0, 0] },
+              { "id": "c2", "template": "Prefabs/Coin", "name": "bonus", "tag": "Bonus", "components": [
+                  { "type": "Mover", "fields": { "Count": 5 } },
+                  { "type": "AwakeWitness" } ] },
+              { "name": "watcher", "components": [ { "type": "Mover", "fields": { "Waypoints": [ { "ref": "c1", "path": "shine" }, { "ref": "c2" } ] } } ] }
+            ] }
+            """, "coins.json", assets.Resources);
+
+        var (plain, bonus, watcher) = (roots[0], roots[1], roots[2].GetComponent<Mover>()!);
+        Assert.Equal(("coin", "Coin", new Vector3(1, 0, 0)), (plain.Name, plain.Tag, plain.Transform.LocalPosition));
+        Assert.Equal(("bonus", "Bonus"), (bonus.Name, bonus.Tag));
+        Assert.Equal([1, 5], new[] { plain, bonus }.Select(o => o.GetComponent<Mover>()!.Count));
+        Assert.Single(bonus.GetComponents<Mover>());
+        Assert.NotNull(bonus.GetComponent<AwakeWitness>());
+        Assert.Same(bonus.Transform.GetChild(0), bonus.GetComponent<Mover>()!.Target);
+        Assert.Same(plain.Transform.GetChild(0), watcher.Waypoints[0]);
+        Assert.Same(bonus.Transform, watcher.Waypoints[1]);
+        Assert.Equal(1, assets.Resources.Load<Mover>("Prefabs/Coin")!.Count); // the template itself is untouched
+    }
+
+    [Fact]
+    public void Assets_come_from_in_memory_registrations_first_then_the_provider_for_their_type()
+    {
+        using var assets = new TempAssets();
+        assets.Write("Materials/Red.mat", "unlit");
+        var r = assets.Resources;
+        var built = new FakeMaterial("code");
+        r.Register("Materials/Code", built);
+        Assert.Same(built, r.Load<FakeMaterial>("Materials/Code"));
+        Assert.Equal("Materials/Code", r.PathOf(built));
+
+        var red = r.Load<FakeMaterial>("Materials/Red")!;
+        Assert.Same(red, r.Load<FakeMaterial>("Materials/Red"));
+        Assert.Same(red, r.Load<object>("Materials/Red"));
+        Assert.Equal(1, assets.MaterialLoads);
+        Assert.True(r.IsAssetType(typeof(FakeMaterial)));
+
+        r.RegisterProvider(path => new FakeMaterial("replaced " + path));
+        Assert.Equal("replaced Materials/Blue", r.Load<FakeMaterial>("Materials/Blue")!.Shader);
+    }
+
+    [Fact]
+    public void The_static_facade_reaches_the_current_engines_registry()
+    {
+        using var assets = new TempAssets();
+        assets.Engine.MakeCurrent();
+        var m = new FakeMaterial("x");
+        Resources.Register("Materials/X", m);
+        Assert.Same(m, Resources.Load<FakeMaterial>("Materials/X"));
+        Assert.Same(m, assets.Resources.Load<FakeMaterial>("Materials/X"));
+        Assert.Throws<InvalidOperationException>(() => ResourceRegistry.Install(assets.Engine, new ResourceRegistry(assets.Root)));
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("Prefabs/../../secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("C:/x")]
+    [InlineData("")]
+    [InlineData("a//b")]
+    public void Paths_that_could_leave_the_asset_folder_are_refused_and_logged(string path)
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            using var assets = new TempAssets();
+            File.WriteAllText(Path.Combine(Path.GetDirectoryName(assets.Root)!, "secret.json"), Coin);
+            Assert.Null(assets.Resources.Load<GameObject>(path));
+            Assert.True(log.Contains($"Resources.Load<GameObject>('{path}'): "));
+            Assert.Throws<ArgumentException>(() => assets.Resources.FilePath(path, ".json"));
+        }
+        finally { Log.RemoveSink(log); }
+    }
+
+    [Fact]
+    public void A_missing_asset_is_null_and_a_broken_template_is_logged_with_its_file()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            using var assets = new TempAssets();
+            var file = assets.Write("Prefabs/Broken", "{ nope");
+            Assert.Null(assets.Resources.Load<GameObject>("Prefabs/Nothing"));
+            Assert.Null(assets.Resources.Load<GameObject>("Prefabs/Broken"));
+            Assert.True(log.Contains($"{file}: not valid JSON at line 1"));
+            assets.Write("Prefabs/Broken", Spark);
+            Assert.NotNull(assets.Resources.Load<GameObject>("Prefabs/Broken")); // a failure is not cached
+        }
+        finally { Log.RemoveSink(log); }
+    }
+
+    [Fact]
+    public void The_asset_folder_is_found_from_the_start_folder_upwards()
+    {
+        var top = Path.Combine(Path.GetTempPath(), "kesto-root-" + Guid.NewGuid().ToString("N")[..12]);
+        try
+        {
+            var deep = Directory.CreateDirectory(Path.Combine(top, "bin", "Debug", "net10.0")).FullName;
+            Assert.Null(AssetRoot.Find(deep));
+            Directory.CreateDirectory(Path.Combine(top, "assets"));
+            Assert.Equal(Path.Combine(top, "assets"), AssetRoot.Find(deep));
+            Directory.CreateDirectory(Path.Combine(deep, "assets"));
+            Assert.Equal(Path.Combine(deep, "assets"), AssetRoot.Find(deep)); // next to the executable wins
+        }
+        finally { Directory.Delete(top, true); }
+    }
+}
