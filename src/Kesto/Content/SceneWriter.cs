@@ -73,7 +73,7 @@ public sealed class SceneWriter
         if (t.LocalPosition != Vector3.Zero) Floats(json, "position", t.LocalPosition.X, t.LocalPosition.Y, t.LocalPosition.Z);
         if (t.LocalRotation != Quaternion.Identity)
         {
-            var e = Rotation.ToEuler(t.LocalRotation);
+            var e = Euler(t.LocalRotation);
             Floats(json, "rotation", e.X, e.Y, e.Z);
         }
         if (t.LocalScale != Vector3.One) Floats(json, "scale", t.LocalScale.X, t.LocalScale.Y, t.LocalScale.Z);
@@ -130,7 +130,7 @@ public sealed class SceneWriter
             case Vector3 a: Floats(json, null, a.X, a.Y, a.Z); return;
             case Vector4 a: Floats(json, null, a.X, a.Y, a.Z, a.W); return;
             case Quaternion q:
-                var euler = Rotation.ToEuler(q);
+                var euler = Euler(q);
                 Floats(json, null, euler.X, euler.Y, euler.Z);
                 return;
             case Color c: Floats(json, null, c.R, c.G, c.B, c.A); return;
@@ -191,6 +191,21 @@ public sealed class SceneWriter
             if (index > 0) json.WriteNumber("index", index);
         }
         json.WriteEndObject();
+    }
+
+    /// <summary>
+    /// Euler degrees rounded to 1e-4: the quaternion round trip adds noise in the last digits, and rounding keeps a
+    /// file written from a file it read identical to it.
+    /// </summary>
+    static Vector3 Euler(Quaternion q)
+    {
+        var e = Rotation.ToEuler(q);
+        static float R(float d)
+        {
+            var r = MathF.Round(d, 4);
+            return r >= 360f ? 0f : r;
+        }
+        return new Vector3(R(e.X), R(e.Y), R(e.Z));
     }
 
     static void Floats(Utf8JsonWriter json, string? name, params float[] values)
