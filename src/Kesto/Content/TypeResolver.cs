@@ -5,7 +5,7 @@ namespace Kesto.Content;
 
 /// <summary>
 /// Finds types named in data files across the loaded assemblies: by full name ("Game.Level.PathRunner", nested types
-/// with '+' or '.'), or by short name when exactly one loaded type has it.
+/// with '+' or '.'), or by short name when exactly one loaded public type has it.
 /// </summary>
 public static class TypeResolver
 {
@@ -61,7 +61,8 @@ public static class TypeResolver
                 if (t is null || t.IsGenericTypeDefinition || t.FullName is null || t.Name.Contains('<')) continue;
                 Add(index, t.FullName, t);
                 if (t.IsNested) Add(index, t.FullName.Replace('+', '.'), t);
-                Add(index, t.Name, t);
+                // Short names stand for public types only: a private helper elsewhere must not make them ambiguous.
+                if (t.IsVisible) Add(index, t.Name, t);
             }
         }
         _index = index;

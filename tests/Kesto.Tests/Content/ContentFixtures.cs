@@ -53,9 +53,9 @@ public enum Gait { Walk, Run, Crawl }
 [Flags]
 public enum Lanes { None = 0, Left = 1, Middle = 2, Right = 4 }
 
-public interface IMarker;
+public interface IBeacon;
 
-public sealed class Marker : Component, IMarker
+public sealed class Beacon : Component, IBeacon
 {
     public int Number;
 }
@@ -76,7 +76,7 @@ public struct Limits
 }
 
 /// <summary>A component with a field of every kind the format holds.</summary>
-public sealed class Mover : Component
+public sealed class Hauler : Component
 {
     public bool Flag;
     public int Count;
@@ -106,12 +106,12 @@ public sealed class Mover : Component
 
     public Transform? Target;
     public GameObject? Other;
-    public Marker? Spot;
-    public IMarker? AnyMarker;
+    public Beacon? Spot;
+    public IBeacon? AnyMarker;
     public List<Transform> Waypoints = [];
-    public Marker?[] Spots = [];
+    public Beacon?[] Spots = [];
     public GameObject? Prefab;
-    public Mover? PrefabMover;
+    public Hauler? PrefabMover;
     public FakeMaterial? Material;
     public List<FakeMaterial> Materials = [];
 }
@@ -126,7 +126,7 @@ public sealed class AwakeWitness : Component
 
     protected internal override void Awake()
     {
-        SeenSpeed = GetComponent<Mover>()?.Speed ?? -2;
+        SeenSpeed = GetComponent<Hauler>()?.Speed ?? -2;
         FoundLaterRoot = LaterName.Length > 0 && Engine.World.FindIncludingInactive(LaterName) is not null;
     }
 }
@@ -146,8 +146,8 @@ public static class Twins
 
 static class SceneJson
 {
-    /// <summary>A one-object scene whose Mover has these fields (JSON text of the fields object).</summary>
+    /// <summary>A one-object scene whose Hauler has these fields (JSON text of the fields object).</summary>
     public static string OneMover(string fields) => $$"""
-        { "format": 1, "objects": [ { "id": "1", "name": "mover", "components": [ { "type": "Mover", "fields": {{fields}} } ] } ] }
+        { "format": 1, "objects": [ { "id": "1", "name": "mover", "components": [ { "type": "Hauler", "fields": {{fields}} } ] } ] }
         """;
 }

@@ -9,8 +9,8 @@ public class ResourceRegistryTests
 {
     const string Coin = """
         { "objects": [
-          { "id": "r", "name": "coin", "tag": "Coin", "components": [ { "type": "Mover", "fields": { "Count": 1, "Target": { "ref": "s" }, "Prefab": { "template": "Prefabs/Spark" }, "PrefabMover": { "template": "Prefabs/Coin" } } } ] },
-          { "id": "s", "name": "shine", "parent": "r", "position": [0, 1, 0], "components": [ { "type": "Marker", "fields": { "Number": 4 } } ] }
+          { "id": "r", "name": "coin", "tag": "Coin", "components": [ { "type": "Hauler", "fields": { "Count": 1, "Target": { "ref": "s" }, "Prefab": { "template": "Prefabs/Spark" }, "PrefabMover": { "template": "Prefabs/Coin" } } } ] },
+          { "id": "s", "name": "shine", "parent": "r", "position": [0, 1, 0], "components": [ { "type": "Beacon", "fields": { "Number": 4 } } ] }
         ] }
         """;
 
@@ -24,11 +24,11 @@ public class ResourceRegistryTests
         assets.Write("Prefabs/Spark", Spark);
         var coin = assets.Resources.Load<GameObject>("Prefabs/Coin")!;
         Assert.Same(coin, assets.Resources.Load<GameObject>("Prefabs\\Coin/"));
-        Assert.Same(coin.GetComponent<Mover>(), assets.Resources.Load<Mover>("Prefabs/Coin"));
-        Assert.Same(coin.GetComponent<Marker>(), assets.Resources.Load<Marker>("Prefabs/Coin")); // on the root only
+        Assert.Same(coin.GetComponent<Hauler>(), assets.Resources.Load<Hauler>("Prefabs/Coin"));
+        Assert.Same(coin.GetComponent<Beacon>(), assets.Resources.Load<Beacon>("Prefabs/Coin")); // on the root only
         Assert.Null(assets.Resources.Load<AwakeWitness>("Prefabs/Coin"));
-        Assert.Same(coin.GetComponent<Mover>(), coin.GetComponent<Mover>()!.PrefabMover);
-        Assert.Same(assets.Resources.Load<GameObject>("Prefabs/Spark"), coin.GetComponent<Mover>()!.Prefab);
+        Assert.Same(coin.GetComponent<Hauler>(), coin.GetComponent<Hauler>()!.PrefabMover);
+        Assert.Same(assets.Resources.Load<GameObject>("Prefabs/Spark"), coin.GetComponent<Hauler>()!.Prefab);
         Assert.Equal("Prefabs/Coin", assets.Resources.PathOf(coin));
         Assert.DoesNotContain(coin, assets.Engine.World.Objects);
         Assert.Throws<InvalidOperationException>(() => coin.Engine);
@@ -42,7 +42,7 @@ public class ResourceRegistryTests
         assets.Write("Prefabs/Spark", Spark);
         var coin = assets.Resources.Load<GameObject>("Prefabs/Coin")!;
         var copy = GameObject.Instantiate(coin, new Vector3(5, 0, 0), Quaternion.Identity);
-        var mover = copy.GetComponent<Mover>()!;
+        var mover = copy.GetComponent<Hauler>()!;
         Assert.Same(copy.Transform.GetChild(0), mover.Target);
         Assert.Same(assets.Resources.Load<GameObject>("Prefabs/Spark"), mover.Prefab);
         Assert.Same(mover, mover.PrefabMover); // a reference to the template itself is a reference into the copy
@@ -59,22 +59,22 @@ public class ResourceRegistryTests
             { "objects": [
               { "id": "c1", "template": "Prefabs/Coin", "position": [1, 0, 0] },
               { "id": "c2", "template": "Prefabs/Coin", "name": "bonus", "tag": "Bonus", "components": [
-                  { "type": "Mover", "fields": { "Count": 5 } },
+                  { "type": "Hauler", "fields": { "Count": 5 } },
                   { "type": "AwakeWitness" } ] },
-              { "name": "watcher", "components": [ { "type": "Mover", "fields": { "Waypoints": [ { "ref": "c1", "path": "shine" }, { "ref": "c2" } ] } } ] }
+              { "name": "watcher", "components": [ { "type": "Hauler", "fields": { "Waypoints": [ { "ref": "c1", "path": "shine" }, { "ref": "c2" } ] } } ] }
             ] }
             """, "coins.json", assets.Resources);
 
-        var (plain, bonus, watcher) = (roots[0], roots[1], roots[2].GetComponent<Mover>()!);
+        var (plain, bonus, watcher) = (roots[0], roots[1], roots[2].GetComponent<Hauler>()!);
         Assert.Equal(("coin", "Coin", new Vector3(1, 0, 0)), (plain.Name, plain.Tag, plain.Transform.LocalPosition));
         Assert.Equal(("bonus", "Bonus"), (bonus.Name, bonus.Tag));
-        Assert.Equal([1, 5], new[] { plain, bonus }.Select(o => o.GetComponent<Mover>()!.Count));
-        Assert.Single(bonus.GetComponents<Mover>());
+        Assert.Equal([1, 5], new[] { plain, bonus }.Select(o => o.GetComponent<Hauler>()!.Count));
+        Assert.Single(bonus.GetComponents<Hauler>());
         Assert.NotNull(bonus.GetComponent<AwakeWitness>());
-        Assert.Same(bonus.Transform.GetChild(0), bonus.GetComponent<Mover>()!.Target);
+        Assert.Same(bonus.Transform.GetChild(0), bonus.GetComponent<Hauler>()!.Target);
         Assert.Same(plain.Transform.GetChild(0), watcher.Waypoints[0]);
         Assert.Same(bonus.Transform, watcher.Waypoints[1]);
-        Assert.Equal(1, assets.Resources.Load<Mover>("Prefabs/Coin")!.Count); // the template itself is untouched
+        Assert.Equal(1, assets.Resources.Load<Hauler>("Prefabs/Coin")!.Count); // the template itself is untouched
     }
 
     [Fact]

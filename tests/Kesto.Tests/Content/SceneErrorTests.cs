@@ -8,7 +8,7 @@ public class SceneErrorTests
 {
     static string Scene(string objects) => $$"""{ "objects": [ {{objects}} ] }""";
 
-    static string Mover(string fields) => Scene($$"""{ "id": "1", "name": "runner", "components": [ { "type": "Mover", "fields": {{fields}} } ] }""");
+    static string Hauler(string fields) => Scene($$"""{ "id": "1", "name": "runner", "components": [ { "type": "Hauler", "fields": {{fields}} } ] }""");
 
     // Each row: the file text, then what the message must name: object, field (or null), and the problem.
     public static TheoryData<string, string?, string?, string> Broken => new()
@@ -18,35 +18,35 @@ public class SceneErrorTests
             "type name 'Twin' is ambiguous: Kesto.Tests.Content.Twins+A+Twin, Kesto.Tests.Content.Twins+B+Twin" },
         { Scene("""{ "name": "runner", "components": [ { "type": "System.String" } ] }"""), "runner", null, "System.String is not a component type" },
         { Scene("""{ "name": "runner", "components": [ { "fields": {} } ] }"""), "runner", "components", "needs a \"type\"" },
-        { Mover("""{ "Spede": 1 }"""), "runner", "Mover.Spede", "Mover has no field 'Spede' (fields: Flag, Count," },
-        { Mover("""{ "Scratch": 1 }"""), "runner", "Mover.Scratch", "Mover has no field 'Scratch'" },
-        { Mover("""{ "Callback": null }"""), "runner", "Mover.Callback", "a field of type Action cannot be set from a file" },
-        { Mover("""{ "Speed": "fast" }"""), "runner", "Mover.Speed", "expected a number, got \"fast\"" },
-        { Mover("""{ "Count": 1.5 }"""), "runner", "Mover.Count", "1.5 is not a whole number in range for Int32" },
-        { Mover("""{ "Small": 256 }"""), "runner", "Mover.Small", "256 is out of range for Byte" },
-        { Mover("""{ "Speed": 1e300 }"""), "runner", "Mover.Speed", "out of range for a float" },
-        { Mover("""{ "Flag": 1 }"""), "runner", "Mover.Flag", "expected true or false" },
-        { Mover("""{ "Gait": "Sprint" }"""), "runner", "Mover.Gait", "'Sprint' is not a name of Gait (Walk, Run, Crawl)" },
-        { Mover("""{ "Gait": "1" }"""), "runner", "Mover.Gait", "'1' is not a name of Gait" },
-        { Mover("""{ "Gait": "Walk, Run" }"""), "runner", "Mover.Gait", "is not a name of Gait" },
-        { Mover("""{ "Offset": [1, 2] }"""), "runner", "Mover.Offset", "expected [3 numbers], got [1, 2]" },
-        { Mover("""{ "Turn": [0, 0, 0, 1] }"""), "runner", "Mover.Turn", "Euler angles in degrees" },
-        { Mover("""{ "Tint": "#12345" }"""), "runner", "Mover.Tint", "expected a colour" },
-        { Mover("""{ "Numbers": [1, "two"] }"""), "runner", "Mover.Numbers[1]", "expected a whole number" },
-        { Mover("""{ "Settings": { "Gian": 2 } }"""), "runner", "Mover.Settings.Gian", "Tuning has no field 'Gian'" },
-        { Mover("""{ "Bounds": null }"""), "runner", "Mover.Bounds", "a Limits cannot be null" },
-        { Mover("""{ "Target": { "ref": "9" } }"""), "runner", "Mover.Target", "no object with id '9' in this file" },
-        { Mover("""{ "Target": { "ref": "1", "path": "arm" } }"""), "runner", "Mover.Target", "object 'runner' has no child at 'arm'" },
-        { Mover("""{ "Target": "1" }"""), "runner", "Mover.Target", "expected a reference" },
-        { Mover("""{ "Spot": { "ref": "1" } }"""), "runner", "Mover.Spot", "object 'runner' has no Marker components" },
-        { Mover("""{ "Spot": { "ref": "1", "component": "Mover" } }"""), "runner", "Mover.Spot", "Mover does not fit a field of type Marker" },
-        { Mover("""{ "Other": { "ref": "1", "component": "Mover" } }"""), "runner", "Mover.Other", "a GameObject field takes no \"component\"" },
-        { Mover("""{ "Target": { "ref": "1", "extra": 1 } }"""), "runner", "Mover.Target", "unexpected key \"extra\"" },
-        { Mover("""{ "Prefab": { "template": "Prefabs/Missing" } }"""), "runner", "Mover.Prefab", "template 'Prefabs/Missing': no GameObject at 'Prefabs/Missing'" },
-        { Mover("""{ "Prefab": { "template": "../outside" } }"""), "runner", "Mover.Prefab", "has an empty, '.' or '..' part" },
-        { Mover("""{ "Material": { "asset": "Materials/Missing" } }"""), "runner", "Mover.Material", "asset 'Materials/Missing': no FakeMaterial at 'Materials/Missing'" },
-        { Mover("""{ "Material": { "ref": "1" } }"""), "runner", "Mover.Material", "a FakeMaterial is not a scene object or component" },
-        { Mover("""{ "Settings": { "Anchor": { "asset": "x" } } }"""), "runner", "Mover.Settings.Anchor", "expected a reference" },
+        { Hauler("""{ "Spede": 1 }"""), "runner", "Hauler.Spede", "Hauler has no field 'Spede' (fields: Flag, Count," },
+        { Hauler("""{ "Scratch": 1 }"""), "runner", "Hauler.Scratch", "Hauler has no field 'Scratch'" },
+        { Hauler("""{ "Callback": null }"""), "runner", "Hauler.Callback", "a field of type Action cannot be set from a file" },
+        { Hauler("""{ "Speed": "fast" }"""), "runner", "Hauler.Speed", "expected a number, got \"fast\"" },
+        { Hauler("""{ "Count": 1.5 }"""), "runner", "Hauler.Count", "1.5 is not a whole number in range for Int32" },
+        { Hauler("""{ "Small": 256 }"""), "runner", "Hauler.Small", "256 is out of range for Byte" },
+        { Hauler("""{ "Speed": 1e300 }"""), "runner", "Hauler.Speed", "out of range for a float" },
+        { Hauler("""{ "Flag": 1 }"""), "runner", "Hauler.Flag", "expected true or false" },
+        { Hauler("""{ "Gait": "Sprint" }"""), "runner", "Hauler.Gait", "'Sprint' is not a name of Gait (Walk, Run, Crawl)" },
+        { Hauler("""{ "Gait": "1" }"""), "runner", "Hauler.Gait", "'1' is not a name of Gait" },
+        { Hauler("""{ "Gait": "Walk, Run" }"""), "runner", "Hauler.Gait", "is not a name of Gait" },
+        { Hauler("""{ "Offset": [1, 2] }"""), "runner", "Hauler.Offset", "expected [3 numbers], got [1, 2]" },
+        { Hauler("""{ "Turn": [0, 0, 0, 1] }"""), "runner", "Hauler.Turn", "Euler angles in degrees" },
+        { Hauler("""{ "Tint": "#12345" }"""), "runner", "Hauler.Tint", "expected a colour" },
+        { Hauler("""{ "Numbers": [1, "two"] }"""), "runner", "Hauler.Numbers[1]", "expected a whole number" },
+        { Hauler("""{ "Settings": { "Gian": 2 } }"""), "runner", "Hauler.Settings.Gian", "Tuning has no field 'Gian'" },
+        { Hauler("""{ "Bounds": null }"""), "runner", "Hauler.Bounds", "a Limits cannot be null" },
+        { Hauler("""{ "Target": { "ref": "9" } }"""), "runner", "Hauler.Target", "no object with id '9' in this file" },
+        { Hauler("""{ "Target": { "ref": "1", "path": "arm" } }"""), "runner", "Hauler.Target", "object 'runner' has no child at 'arm'" },
+        { Hauler("""{ "Target": "1" }"""), "runner", "Hauler.Target", "expected a reference" },
+        { Hauler("""{ "Spot": { "ref": "1" } }"""), "runner", "Hauler.Spot", "object 'runner' has no Beacon components" },
+        { Hauler("""{ "Spot": { "ref": "1", "component": "Hauler" } }"""), "runner", "Hauler.Spot", "Hauler does not fit a field of type Beacon" },
+        { Hauler("""{ "Other": { "ref": "1", "component": "Hauler" } }"""), "runner", "Hauler.Other", "a GameObject field takes no \"component\"" },
+        { Hauler("""{ "Target": { "ref": "1", "extra": 1 } }"""), "runner", "Hauler.Target", "unexpected key \"extra\"" },
+        { Hauler("""{ "Prefab": { "template": "Prefabs/Missing" } }"""), "runner", "Hauler.Prefab", "template 'Prefabs/Missing': no GameObject at 'Prefabs/Missing'" },
+        { Hauler("""{ "Prefab": { "template": "../outside" } }"""), "runner", "Hauler.Prefab", "has an empty, '.' or '..' part" },
+        { Hauler("""{ "Material": { "asset": "Materials/Missing" } }"""), "runner", "Hauler.Material", "asset 'Materials/Missing': no FakeMaterial at 'Materials/Missing'" },
+        { Hauler("""{ "Material": { "ref": "1" } }"""), "runner", "Hauler.Material", "a FakeMaterial is not a scene object or component" },
+        { Hauler("""{ "Settings": { "Anchor": { "asset": "x" } } }"""), "runner", "Hauler.Settings.Anchor", "expected a reference" },
         { Scene("""{ "id": "1", "name": "a" }, { "id": "1", "name": "b" }"""), "b", "id", "id '1' is used twice" },
         { Scene("""{ "id": "1", "name": "a", "parent": "2" }"""), "a", "parent", "no object with id '2'" },
         { Scene("""{ "id": "1", "name": "a", "parent": "2" }, { "id": "2", "name": "b", "parent": "1" }"""), "b", "parent", "is this object or one of its children" },
@@ -54,7 +54,7 @@ public class SceneErrorTests
         { Scene("""{ "name": "a", "position": [0, "up", 0] }"""), "a", "position", "expected [x, y, z]" },
         { Scene("""{ "name": "a", "layer": "UI" }"""), "a", "layer", "expected a whole number" },
         { Scene("""{ "name": "a", "template": "Prefabs/Missing" }"""), "a", "template", "template 'Prefabs/Missing'" },
-        { Scene("""{ "name": "a", "components": [ { "type": "Marker", "enabled": "no" } ] }"""), "a", "Marker.enabled", "expected true or false" },
+        { Scene("""{ "name": "a", "components": [ { "type": "Beacon", "enabled": "no" } ] }"""), "a", "Beacon.enabled", "expected true or false" },
         { Scene("""7"""), "#0", null, "an object entry must be a JSON object" },
         { """{ "format": 2, "objects": [] }""", null, null, "unsupported format 2" },
         { """{ "objects": {} }""", null, null, "\"objects\" must be a list" },
@@ -80,11 +80,11 @@ public class SceneErrorTests
     public void A_template_error_names_the_template_file_inside_the_scenes_message()
     {
         using var assets = new TempAssets();
-        assets.Write("Prefabs/Bad", Scene("""{ "name": "coin", "components": [ { "type": "Mover", "fields": { "Count": "x" } } ] }"""));
+        assets.Write("Prefabs/Bad", Scene("""{ "name": "coin", "components": [ { "type": "Hauler", "fields": { "Count": "x" } } ] }"""));
         var e = Assert.Throws<SceneFormatException>(() =>
-            SceneReader.Read(Mover("""{ "Prefab": { "template": "Prefabs/Bad" } }"""), "level.json", assets.Resources));
-        Assert.Contains("level.json, object 'runner', field Mover.Prefab: template 'Prefabs/Bad': ", e.Message);
-        Assert.Contains($"Bad.json, object 'coin', field Mover.Count: expected a whole number", e.Message);
+            SceneReader.Read(Hauler("""{ "Prefab": { "template": "Prefabs/Bad" } }"""), "level.json", assets.Resources));
+        Assert.Contains("level.json, object 'runner', field Hauler.Prefab: template 'Prefabs/Bad': ", e.Message);
+        Assert.Contains($"Bad.json, object 'coin', field Hauler.Count: expected a whole number", e.Message);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class SceneErrorTests
         {
             using var assets = new TempAssets();
             assets.Write("Scenes/Good", Scene("""{ "name": "ground" }"""));
-            assets.Write("Scenes/Bad", Scene("""{ "name": "early" }, { "name": "badobject", "components": [ { "type": "Mover", "fields": { "Nope": 1 } } ] }"""));
+            assets.Write("Scenes/Bad", Scene("""{ "name": "early" }, { "name": "badobject", "components": [ { "type": "Hauler", "fields": { "Nope": 1 } } ] }"""));
             var engine = assets.Engine;
             engine.Scenes.SetBuildList(SceneFile.List("Scenes/Good", "Scenes/Bad.json", Path.Combine(assets.Root, "Scenes", "Missing.json")));
             engine.Scenes.LoadSceneImmediately(0);
@@ -115,7 +115,7 @@ public class SceneErrorTests
 
             engine.Scenes.LoadScene(1);
             engine.Step();
-            Assert.True(log.Contains("Bad.json, object 'badobject', field Mover.Nope: Mover has no field 'Nope'"),
+            Assert.True(log.Contains("Bad.json, object 'badobject', field Hauler.Nope: Hauler has no field 'Nope'"),
                 string.Join("\n", log.Lines.Select(l => l.Message)));
             Assert.Null(engine.World.FindIncludingInactive("early"));
             engine.Step();

@@ -6,18 +6,18 @@ namespace Kesto.Tests.Content;
 public class SceneReferenceTests
 {
     /// <summary>
-    /// "mover" (id 1) > "child" (id 2, one Marker); "pair" (id 3, two Markers); template "Prefabs/Coin" (a Mover);
+    /// "mover" (id 1) > "child" (id 2, one Beacon); "pair" (id 3, two Markers); template "Prefabs/Coin" (a Hauler);
     /// material "Materials/Red".
     /// </summary>
     public sealed class Fixture : IDisposable
     {
         public readonly TempAssets Assets = new();
-        public Mover Mover = null!;
+        public Hauler Hauler = null!;
         public GameObject Child = null!, Pair = null!;
 
         public Fixture()
         {
-            Assets.Write("Prefabs/Coin", """{ "objects": [ { "name": "coin", "components": [ { "type": "Mover", "fields": { "Count": 1 } } ] } ] }""");
+            Assets.Write("Prefabs/Coin", """{ "objects": [ { "name": "coin", "components": [ { "type": "Hauler", "fields": { "Count": 1 } } ] } ] }""");
             Assets.Write("Materials/Red.mat", "unlit");
             Assets.Write("Materials/Blue.mat", "lit");
         }
@@ -26,12 +26,12 @@ public class SceneReferenceTests
         {
             var roots = SceneReader.Read($$"""
                 { "objects": [
-                  { "id": "1", "name": "mover", "components": [ { "type": "Mover", "fields": {{fields}} } ] },
-                  { "id": "2", "name": "child", "parent": "1", "components": [ { "type": "Marker", "fields": { "Number": 1 } } ] },
-                  { "id": 3, "name": "pair", "components": [ { "type": "Marker", "fields": { "Number": 2 } }, { "type": "Kesto.Tests.Content.Marker", "fields": { "Number": 3 } } ] }
+                  { "id": "1", "name": "mover", "components": [ { "type": "Hauler", "fields": {{fields}} } ] },
+                  { "id": "2", "name": "child", "parent": "1", "components": [ { "type": "Beacon", "fields": { "Number": 1 } } ] },
+                  { "id": 3, "name": "pair", "components": [ { "type": "Beacon", "fields": { "Number": 2 } }, { "type": "Kesto.Tests.Content.Beacon", "fields": { "Number": 3 } } ] }
                 ] }
                 """, "refs.json", Assets.Resources);
-            Mover = roots[0].GetComponent<Mover>()!;
+            Hauler = roots[0].GetComponent<Hauler>()!;
             Child = roots[0].Transform.GetChild(0).GameObject;
             Pair = roots[1];
             return this;
@@ -44,24 +44,24 @@ public class SceneReferenceTests
 
     public static TheoryData<string, Func<Fixture, object?>, Func<Fixture, object?>> References => new()
     {
-        { """{ "Target": { "ref": "2" } }""", f => f.Mover.Target, f => f.Child.Transform },
-        { """{ "Other": { "ref": 3 } }""", f => f.Mover.Other, f => f.Pair },
-        { """{ "Other": { "ref": "1", "path": "child" } }""", f => f.Mover.Other, f => f.Child },
-        { """{ "Spot": { "ref": "2" } }""", f => f.Mover.Spot, f => f.Child.GetComponent<Marker>() },
-        { """{ "Spot": { "ref": "3", "component": "Marker", "index": 1 } }""", f => f.Mover.Spot?.Number, _ => 3 },
-        { """{ "AnyMarker": { "ref": "3" } }""", f => f.Mover.AnyMarker, f => f.Pair.GetComponent<Marker>() },
-        { """{ "AnyMarker": { "ref": "2", "component": "Marker" } }""", f => f.Mover.AnyMarker, f => f.Child.GetComponent<Marker>() },
-        { """{ "Waypoints": [ { "ref": "2" }, { "ref": "1" } ] }""", f => f.Mover.Waypoints[0], f => f.Child.Transform },
-        { """{ "Waypoints": [ { "ref": "2" }, { "ref": "1" } ] }""", f => f.Mover.Waypoints[1], f => f.Mover.Transform },
-        { """{ "Spots": [ null, { "ref": "2" } ] }""", f => f.Mover.Spots[1], f => f.Child.GetComponent<Marker>() },
-        { """{ "Spots": [ null, { "ref": "2" } ] }""", f => f.Mover.Spots[0] is null, _ => true },
-        { """{ "Target": null }""", f => f.Mover.Target is null, _ => true },
-        { """{ "Prefab": { "template": "Prefabs/Coin" } }""", f => f.Mover.Prefab, f => f.Coin },
-        { """{ "PrefabMover": { "template": "Prefabs/Coin" } }""", f => f.Mover.PrefabMover, f => f.Coin.GetComponent<Mover>() },
-        { """{ "Material": { "asset": "Materials/Red" } }""", f => f.Mover.Material, f => f.Assets.Resources.Load<FakeMaterial>("Materials/Red") },
+        { """{ "Target": { "ref": "2" } }""", f => f.Hauler.Target, f => f.Child.Transform },
+        { """{ "Other": { "ref": 3 } }""", f => f.Hauler.Other, f => f.Pair },
+        { """{ "Other": { "ref": "1", "path": "child" } }""", f => f.Hauler.Other, f => f.Child },
+        { """{ "Spot": { "ref": "2" } }""", f => f.Hauler.Spot, f => f.Child.GetComponent<Beacon>() },
+        { """{ "Spot": { "ref": "3", "component": "Beacon", "index": 1 } }""", f => f.Hauler.Spot?.Number, _ => 3 },
+        { """{ "AnyMarker": { "ref": "3" } }""", f => f.Hauler.AnyMarker, f => f.Pair.GetComponent<Beacon>() },
+        { """{ "AnyMarker": { "ref": "2", "component": "Beacon" } }""", f => f.Hauler.AnyMarker, f => f.Child.GetComponent<Beacon>() },
+        { """{ "Waypoints": [ { "ref": "2" }, { "ref": "1" } ] }""", f => f.Hauler.Waypoints[0], f => f.Child.Transform },
+        { """{ "Waypoints": [ { "ref": "2" }, { "ref": "1" } ] }""", f => f.Hauler.Waypoints[1], f => f.Hauler.Transform },
+        { """{ "Spots": [ null, { "ref": "2" } ] }""", f => f.Hauler.Spots[1], f => f.Child.GetComponent<Beacon>() },
+        { """{ "Spots": [ null, { "ref": "2" } ] }""", f => f.Hauler.Spots[0] is null, _ => true },
+        { """{ "Target": null }""", f => f.Hauler.Target is null, _ => true },
+        { """{ "Prefab": { "template": "Prefabs/Coin" } }""", f => f.Hauler.Prefab, f => f.Coin },
+        { """{ "PrefabMover": { "template": "Prefabs/Coin" } }""", f => f.Hauler.PrefabMover, f => f.Coin.GetComponent<Hauler>() },
+        { """{ "Material": { "asset": "Materials/Red" } }""", f => f.Hauler.Material, f => f.Assets.Resources.Load<FakeMaterial>("Materials/Red") },
         { """{ "Materials": [ { "asset": "Materials/Red" }, { "asset": "Materials/Blue" }, { "asset": "Materials/Red" } ] }""",
-            f => string.Join(",", f.Mover.Materials.Select(m => m.Shader)) + $" loads {f.Assets.MaterialLoads}", _ => "unlit,lit,unlit loads 2" },
-        { """{ "Settings": { "Anchor": { "ref": "2" } } }""", f => f.Mover.Settings.Anchor, f => f.Child.Transform },
+            f => string.Join(",", f.Hauler.Materials.Select(m => m.Shader)) + $" loads {f.Assets.MaterialLoads}", _ => "unlit,lit,unlit loads 2" },
+        { """{ "Settings": { "Anchor": { "ref": "2" } } }""", f => f.Hauler.Settings.Anchor, f => f.Child.Transform },
     };
 
     [Theory]
@@ -84,7 +84,7 @@ public class SceneReferenceTests
             { "objects": [
               { "name": "early", "components": [
                 { "type": "AwakeWitness", "fields": { "LaterName": "late" } },
-                { "type": "Mover", "fields": { "Speed": 6.5 } } ] },
+                { "type": "Hauler", "fields": { "Speed": 6.5 } } ] },
               { "name": "late" }
             ] }
             """);

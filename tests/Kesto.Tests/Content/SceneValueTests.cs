@@ -7,16 +7,16 @@ namespace Kesto.Tests.Content;
 
 public class SceneValueTests
 {
-    static Mover Read(string fields)
+    static Hauler Read(string fields)
     {
         using var assets = new TempAssets();
         var roots = SceneReader.Read(SceneJson.OneMover(fields), "values.json", assets.Resources);
-        return roots[0].GetComponent<Mover>()!;
+        return roots[0].GetComponent<Hauler>()!;
     }
 
     static Vector3 Rounded(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
 
-    public static TheoryData<string, Func<Mover, object?>, object?> Values => new()
+    public static TheoryData<string, Func<Hauler, object?>, object?> Values => new()
     {
         { """{ "Flag": true }""", m => m.Flag, true },
         { """{ "Count": -3 }""", m => m.Count, -3 },
@@ -57,7 +57,7 @@ public class SceneValueTests
 
     [Theory]
     [MemberData(nameof(Values))]
-    public void Field_values_are_read_into_their_types(string fields, Func<Mover, object?> read, object? expected)
+    public void Field_values_are_read_into_their_types(string fields, Func<Hauler, object?> read, object? expected)
     {
         Assert.Equal(expected, read(Read(fields)));
     }
@@ -72,7 +72,7 @@ public class SceneValueTests
               "objects": [
                 { "id": "kid2", "name": "second", "parent": "top" },
                 { "id": "top", "name": "top", "tag": "Finish", "layer": 5, "position": [1, 2, 3], "rotation": [0, 180, 0], "scale": [2, 2, 2] },
-                { "id": 7, "name": "first", "parent": "top", "active": false, "components": [ { "type": "Marker", "enabled": false } ] },
+                { "id": 7, "name": "first", "parent": "top", "active": false, "components": [ { "type": "Beacon", "enabled": false } ] },
                 { "name": "loose", },
               ],
             }
@@ -87,7 +87,7 @@ public class SceneValueTests
         Assert.Equal(["second", "first"], top.Transform.Children.Select(c => c.GameObject.Name));
         var first = top.Transform.GetChild(1).GameObject;
         Assert.False(first.ActiveSelf);
-        Assert.False(first.GetComponent<Marker>()!.Enabled);
+        Assert.False(first.GetComponent<Beacon>()!.Enabled);
         Assert.Equal("Untagged", roots[1].Tag);
         Assert.Throws<InvalidOperationException>(() => top.Engine); // still detached
     }

@@ -10,7 +10,7 @@ public class SceneWriterTests
     /// <summary>A level built in code: every value kind and every kind of reference.</summary>
     static List<GameObject> BuildLevel(TempAssets assets)
     {
-        assets.Write("Prefabs/Coin", """{ "objects": [ { "name": "coin", "components": [ { "type": "Mover" } ] } ] }""");
+        assets.Write("Prefabs/Coin", """{ "objects": [ { "name": "coin", "components": [ { "type": "Hauler" } ] } ] }""");
         assets.Write("Materials/Red.mat", "unlit");
         var coin = assets.Resources.Load<GameObject>("Prefabs/Coin")!;
         var red = assets.Resources.Load<FakeMaterial>("Materials/Red")!;
@@ -28,16 +28,16 @@ public class SceneWriterTests
             p.Transform.SetParent(path.Transform, false);
             p.Transform.LocalPosition = new Vector3(i, 0, i * 10);
             p.Transform.LocalRotation = Rotation.Euler(0, i * 30, 0);
-            p.AddComponent<Marker>().Number = i;
+            p.AddComponent<Beacon>().Number = i;
             points.Add(p);
         }
         points[2].SetActive(false);
-        points[1].AddComponent<Marker>().Number = 11; // a second Marker on the same object
+        points[1].AddComponent<Beacon>().Number = 11; // a second Beacon on the same object
 
         var runner = GameObject.CreateDetached("Player");
         runner.Tag = "Player";
         runner.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
-        var m = runner.AddComponent<Mover>();
+        var m = runner.AddComponent<Hauler>();
         m.Flag = true;
         m.Count = -7;
         m.Big = long.MaxValue;
@@ -63,15 +63,15 @@ public class SceneWriterTests
         m.Callback = () => { };
         m.Target = points[1].Transform;
         m.Other = path;
-        m.Spot = points[1].GetComponents<Marker>()[1];
-        m.AnyMarker = points[0].GetComponent<Marker>();
+        m.Spot = points[1].GetComponents<Beacon>()[1];
+        m.AnyMarker = points[0].GetComponent<Beacon>();
         m.Waypoints = [.. points.Select(p => p.Transform)];
-        m.Spots = [null, points[2].GetComponent<Marker>()];
+        m.Spots = [null, points[2].GetComponent<Beacon>()];
         m.Prefab = coin;
-        m.PrefabMover = coin.GetComponent<Mover>();
+        m.PrefabMover = coin.GetComponent<Hauler>();
         m.Material = red;
         m.Materials = [built, red];
-        runner.AddComponent<Marker>().Enabled = false;
+        runner.AddComponent<Beacon>().Enabled = false;
         return [path, runner];
     }
 
@@ -93,13 +93,13 @@ public class SceneWriterTests
             var p = path.Transform.GetChild(i);
             Assert.Equal(new Vector3(i, 0, i * 10), p.LocalPosition);
             Assert.True(Rotation.Angle(original[0].Transform.GetChild(i).LocalRotation, p.LocalRotation) < 0.01f);
-            Assert.Equal(i, p.GameObject.GetComponent<Marker>()!.Number);
+            Assert.Equal(i, p.GameObject.GetComponent<Beacon>()!.Number);
         }
         Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), runner.Transform.LocalScale);
         Assert.Equal([true, false], runner.AllComponents.Select(c => c.Enabled));
 
-        var m = runner.GetComponent<Mover>()!;
-        var o = original[1].GetComponent<Mover>()!;
+        var m = runner.GetComponent<Hauler>()!;
+        var o = original[1].GetComponent<Hauler>()!;
         Assert.Equal((o.Flag, o.Count, o.Big, o.Small, o.Speed, o.Precise, o.Label, o.Gait, o.Lanes),
             (m.Flag, m.Count, m.Big, m.Small, m.Speed, m.Precise, m.Label, m.Gait, m.Lanes));
         Assert.Equal((o.Size, o.Offset, o.Tint, o.Maybe, o.Bounds, o.Hidden), (m.Size, m.Offset, m.Tint, m.Maybe, m.Bounds, m.Hidden));
@@ -116,11 +116,11 @@ public class SceneWriterTests
         Assert.Same(points[0].Transform, m.Settings.Anchor);
         Assert.Same(points[1].Transform, m.Target);
         Assert.Same(path, m.Other);
-        Assert.Same(points[1].GetComponents<Marker>()[1], m.Spot);
-        Assert.Same(points[0].GetComponent<Marker>(), m.AnyMarker);
+        Assert.Same(points[1].GetComponents<Beacon>()[1], m.Spot);
+        Assert.Same(points[0].GetComponent<Beacon>(), m.AnyMarker);
         Assert.Equal(points.Select(p => p.Transform), m.Waypoints);
         Assert.Null(m.Spots[0]);
-        Assert.Same(points[2].GetComponent<Marker>(), m.Spots[1]);
+        Assert.Same(points[2].GetComponent<Beacon>(), m.Spots[1]);
         Assert.Same(o.Prefab, m.Prefab);
         Assert.Same(o.PrefabMover, m.PrefabMover);
         Assert.Same(o.Material, m.Material);
@@ -139,7 +139,7 @@ public class SceneWriterTests
         assets.Engine.Scenes.LoadSceneImmediately(0);
         assets.Engine.Step();
         var runner = assets.Engine.World.FindWithTag("Player")!;
-        Assert.Same(assets.Engine.World.Find("point1")!.Transform, runner.GetComponent<Mover>()!.Target);
+        Assert.Same(assets.Engine.World.Find("point1")!.Transform, runner.GetComponent<Hauler>()!.Target);
         Assert.Null(assets.Engine.World.Find("point2")); // written inactive
         Assert.NotNull(assets.Engine.World.FindIncludingInactive("point2"));
         Assert.False(File.Exists(file + ".tmp"));
@@ -170,23 +170,23 @@ public class SceneWriterTests
             """.ReplaceLineEndings("\n"), text.ReplaceLineEndings("\n"));
     }
 
-    public static TheoryData<string, Action<Mover, GameObject>, string> Unwritable => new()
+    public static TheoryData<string, Action<Hauler, GameObject>, string> Unwritable => new()
     {
-        { "object outside", (m, _) => m.Other = GameObject.CreateDetached("stranger"), "field Mover.Other: refers to 'stranger', which is neither in the written objects nor a registered template" },
-        { "component outside", (m, _) => m.Spot = GameObject.CreateDetached("stranger").AddComponent<Marker>(), "field Mover.Spot: refers to 'stranger'" },
-        { "asset without a path", (m, _) => m.Material = new FakeMaterial("loose"), "field Mover.Material: this FakeMaterial has no resource path" },
-        { "asset without a path in a list", (m, _) => m.Materials = [new FakeMaterial("loose")], "field Mover.Materials[0]: this FakeMaterial has no resource path" },
-        { "undefined enum value", (m, _) => m.Gait = (Gait)42, "field Mover.Gait: value 42 is not a name of Gait" },
-        { "undefined flag", (m, _) => m.Lanes = (Lanes)8, "field Mover.Lanes: value 8 is not a name of Lanes" },
+        { "object outside", (m, _) => m.Other = GameObject.CreateDetached("stranger"), "field Hauler.Other: refers to 'stranger', which is neither in the written objects nor a registered template" },
+        { "component outside", (m, _) => m.Spot = GameObject.CreateDetached("stranger").AddComponent<Beacon>(), "field Hauler.Spot: refers to 'stranger'" },
+        { "asset without a path", (m, _) => m.Material = new FakeMaterial("loose"), "field Hauler.Material: this FakeMaterial has no resource path" },
+        { "asset without a path in a list", (m, _) => m.Materials = [new FakeMaterial("loose")], "field Hauler.Materials[0]: this FakeMaterial has no resource path" },
+        { "undefined enum value", (m, _) => m.Gait = (Gait)42, "field Hauler.Gait: value 42 is not a name of Gait" },
+        { "undefined flag", (m, _) => m.Lanes = (Lanes)8, "field Hauler.Lanes: value 8 is not a name of Lanes" },
     };
 
     [Theory]
     [MemberData(nameof(Unwritable))]
-    public void Values_a_file_cannot_hold_fail_naming_the_object_and_field(string what, Action<Mover, GameObject> spoil, string expected)
+    public void Values_a_file_cannot_hold_fail_naming_the_object_and_field(string what, Action<Hauler, GameObject> spoil, string expected)
     {
         using var assets = new TempAssets();
         var root = GameObject.CreateDetached("runner");
-        spoil(root.AddComponent<Mover>(), root);
+        spoil(root.AddComponent<Hauler>(), root);
         var e = Assert.Throws<SceneFormatException>(() => SceneWriter.Write(root, assets.Resources));
         Assert.True(e.Message.Contains("object 'runner', " + expected), $"{what}: {e.Message}");
     }
