@@ -1,0 +1,10 @@
+using Kesto.Core;
+using Kesto.Physics;
+
+namespace Game.Level.Hazards;
+
+/// <summary>Removes its own object on any trigger contact.</summary>
+public sealed class DestoryControl : Component
+{
+    protected internal override void OnTriggerEnter(Collider other) => Destroy(GameObject);
+}

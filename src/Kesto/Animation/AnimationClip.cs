@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Kesto.Animation;
+
+/// <summary>
+/// A keyframed clip that offsets its object's local pose from the rest pose the animator captured, and fires events
+/// (methods by name on the animated object's components) at given times.
+/// </summary>
+public sealed class AnimationClip
+{
+    public string Name = "";
+    public float Length = 1f;
+    public bool Loop;
+    public List<PoseKey> Keys = [];
+    public List<AnimationEvent> Events = [];
+
+    /// <summary>The pose offset at time t (linear between keys; before the first key or after the last, held).</summary>
+    public PoseKey Sample(float t)
+    {
+        if (Keys.Count == 0) return PoseKey.Rest;
+        if (t <= Keys[0].Time) return Keys[0];
+        for (var i = 1; i < Keys.Count; i++)
+        {
+            var b = Keys[i];
+            if (t > b.Time) continue;
+            var a = Keys[i - 1];
+            var u = b.Time > a.Time ? (t - a.Time) / (b.Time - a.Time) : 1f;
+            return new PoseKey
+            {
+                Time = t,
+                Position = Vector3.Lerp(a.Position, b.Position, u),
+                Euler = Vector3.Lerp(a.Euler, b.Euler, u),
+                Scale = Vector3.Lerp(a.Scale, b.Scale, u),
+            };
+        }
+        return Keys[^1];
+    }
+}
+
+/// <summary>A pose offset at a time: position added, Euler degrees added, scale multiplied.</summary>
+public sealed class PoseKey
+{
+    public static readonly PoseKey Rest = new();
+    public float Time;
+    public Vector3 Position;
+    public Vector3 Euler;
+    public Vector3 Scale = Vector3.One;
+}
+
+/// <summary>Calls a parameterless method by name on the animated object's components when the clip passes Time.</summary>
+public sealed class AnimationEvent
+{
+    public float Time;
+    public string Method = "";
+}

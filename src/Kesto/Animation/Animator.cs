@@ -1,0 +1,99 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Kesto.Core;
+using Kesto.Mathematics;
+
+namespace Kesto.Animation;
+
+/// <summary>
+/// Plays one named clip at a time on its object. The rest pose is the local pose at start; a disabled animator
+/// stops posing and leaves the object where it is.
+/// </summary>
+public sealed class Animator : Component
+{
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+
+    public List<AnimationClip> Clips = [];
+    public string DefaultState = "";
+    public float Speed = 1f;
+
+    System.Numerics.Vector3 _restPosition;
+    System.Numerics.Quaternion _restRotation;
+    System.Numerics.Vector3 _restScale;
+    AnimationClip? _clip;
+    float _time;
+
+    public string CurrentState => _clip?.Name ?? "";
+    public float StateTime => _time;
+
+    protected internal override void Start()
+    {
+        _restPosition = Transform.LocalPosition;
+        _restRotation = Transform.LocalRotation;
+        _restScale = Transform.LocalScale;
+        if (_clip is null && DefaultState.Length > 0) Play(DefaultState);
+    }
+
+    /// <summary>Starts the named state from its beginning.</summary>
+    public void Play(string state)
+    {
+        _clip = Clips.Find(c => c.Name == state);
+        _time = 0;
+        if (_clip is null) Logging.Log.Warning($"Animator on '{Name}' has no state '{state}'");
+    }
+
+    protected internal override void Update()
+    {
+        if (_clip is null) return;
+        var before = _time;
+        _time += Engine.Time.DeltaTime * Speed;
+        var clip = _clip;
+        if (_time >= clip.Length)
+        {
+            Fire(clip, before, clip.Length + 1e-4f);
+            if (_clip != clip) return; // an event switched state
+            if (clip.Loop)
+            {
+                _time %= MathF.Max(clip.Length, 1e-4f);
+                Fire(clip, -1f, _time);
+            }
+            else
+            {
+                _time = clip.Length;
+                Apply(clip.Sample(_time));
+                _clip = null;
+                return;
+            }
+        }
+        else
+        {
+            Fire(clip, before, _time);
+        }
+        Apply(clip.Sample(_time));
+    }
+
+    void Apply(PoseKey k)
+    {
+        // A clip of events only leaves the pose to other components.
+        if (ReferenceEquals(k, PoseKey.Rest)) return;
+        Transform.LocalPosition = _restPosition + k.Position;
+        Transform.LocalRotation = _restRotation * Rotation.Euler(k.Euler);
+        Transform.LocalScale = _restScale * k.Scale;
+    }
+
+    void Fire(AnimationClip clip, float after, float upTo)
+    {
+        foreach (var e in clip.Events)
+        {
+            if (e.Time <= after || e.Time > upTo) continue;
+            foreach (var c in GameObject.AllComponents)
+            {
+                var m = Methods.GetOrAdd((c.GetType(), e.Method), static k =>
+                    k.Item1.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+                if (m is null || !c.IsAlive) continue;
+                try { m.Invoke(c, null); }
+                catch (TargetInvocationException ex) { World.ReportException(c, e.Method, ex.InnerException ?? ex); }
+            }
+        }
+    }
+}
