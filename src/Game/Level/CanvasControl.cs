@@ -1,0 +1,206 @@
+using System.Globalization;
+using System.Numerics;
+using Game.Garage;
+using Game.Publisher;
+using Game.Screens;
+using Kesto.Core;
+using Kesto.Logging;
+using Kesto.Tweening;
+using Kesto.UI;
+using Vorta;
+
+namespace Game.Level;
+
+/// <summary>
+/// The level scene's controller and HUD: level number, the touch flag that drives the runner, the progress bar,
+/// the panel after a run, the second chance, the timed gift, the mission offers and the reload of the scene.
+/// </summary>
+public sealed class CanvasControl : Component
+{
+    public static CanvasControl? Instance;
+
+    public Image? fillbar;
+    public Text? currentLevelText;
+    public bool levelOver;
+    public RectTransform? TopPanel;
+    public HomePanelControl? HomePanel;
+    public GameOverPanelControl? GameOverPanel;
+    public SkinRewardVideoPanelControl? SkinRewardVideoPanel;
+    public MissionRewardVideoPanelControl? MissionRewardVideoPanel;
+    public bool TouchDetected;
+    public GarageControl? CharSelect;
+    public GameObject? DeadEnemy;
+    public GameObject? Player;
+    public bool GameBegan;
+    public float distanceTravelledAtDeath;
+    public Image? OverLayImage;
+
+    /// <summary>Hours at or above which the timed gift is offered again.</summary>
+    public const double GiftHours = 18.0;
+
+    protected internal override void Awake()
+    {
+        Instance = this;
+        var prefs = Engine.Prefs;
+        if (currentLevelText is not null)
+            currentLevelText.text = "关卡 " + prefs.GetInt(PrefKeys.CurrentLevel).ToString(CultureInfo.InvariantCulture);
+        if (IsTallScreen(Engine) && TopPanel is not null) TopPanel.anchoredPosition = new Vector2(0, -200);
+        prefs.SetInt(PrefKeys.Indexed(PrefKeys.NormalChar, 0), 1);
+        Player = GameObject.FindWithTag("Player");
+        if (SDKManager.Instance.LevelComplete && OverLayImage is not null)
+        {
+            var overlay = OverLayImage;
+            overlay.GameObject.SetActive(true);
+            overlay.Alpha = 1f;
+            overlay.TweenFade(0f, 0.25f).OnComplete(() => overlay.GameObject.SetActive(false));
+        }
+        SDKManager.Instance.LevelComplete = false;
+    }
+
+    /// <summary>Height over width at or above 1.9.</summary>
+    public static bool IsTallScreen(Engine engine) => (float)engine.App.ScreenHeight / engine.App.ScreenWidth >= 1.9f;
+
+    protected internal override void OnEnable()
+    {
+        HomePanel?.OpenPanel();
+        GameOverPanel?.ClosePanel();
+        SkinRewardVideoPanel?.ClosePanel();
+        if (CharSelect is not null) CharSelect.Transform.LocalScale = new Vector3(1.25f);
+    }
+
+    protected internal override void Start()
+    {
+        if (GiftIsDue())
+        {
+            ActivateVIPGiftPanel();
+            SaveCurrentTime();
+        }
+    }
+
+    bool GiftIsDue()
+    {
+        var stored = Engine.Prefs.GetString(PrefKeys.SysString);
+        if (stored.Length == 0) return true;
+        try { return CalculateTimeSpan() >= GiftHours; }
+        catch (FormatException) { Log.Error($"sysString '{stored}' is not a stored time; the gift is not offered"); }
+        catch (OverflowException) { Log.Error($"sysString '{stored}' is out of range; the gift is not offered"); }
+        catch (ArgumentException) { Log.Error($"sysString '{stored}' is not a valid time; the gift is not offered"); }
+        return false;
+    }
+
+    protected internal override void Update()
+    {
+        var prefs = Engine.Prefs;
+        var logins = CryptoPrefs.GetInt("Pelmo_Login_Count", 0);
+        if (logins >= 2 && prefs.GetInt("MissionRVShow0") == 0)
+        {
+            prefs.SetInt("MissionRVShow0", 1);
+            prefs.SetInt("VIPMission0", 1);
+            OpenMissionShowPanel(0, false);
+        }
+        if (logins >= 3 && prefs.GetInt("MissionRVShow1") == 0)
+        {
+            prefs.SetInt("MissionRVShow1", 1);
+            prefs.SetInt("VIPMission1", 1);
+            OpenMissionShowPanel(1, false);
+        }
+        if (prefs.GetInt("MissionRVShow2") == 0 && CharacterRoster.OwnedCount(prefs) >= 10)
+        {
+            prefs.SetInt("MissionRVShow2", 1);
+            prefs.SetInt("VIPMission2", 1);
+            OpenMissionShowPanel(2, false);
+        }
+    }
+
+    /// <summary>The play area's pointer down (true) and up (false).</summary>
+    public void OnTouchDetected(bool MouseDown) => TouchDetected = MouseDown;
+
+    public void GameStarted()
+    {
+        Log.Info("进来了！点了开始游戏了！");
+        InitFollowPath.Instance?.CreateAll();
+        if (GameBegan) return;
+        GameBegan = true;
+        TimerManager.Instance.recordTime();
+        HomePanel?.ClosePanel();
+    }
+
+    public void OpenRestartButton()
+    {
+        SDKManager.Instance.LevelComplete = levelOver;
+        GameOverPanel?.OpenPanel(levelOver);
+    }
+
+    public void OpenSkinShowPanel() => SkinRewardVideoPanel?.OpenPanel();
+
+    public void OpenMissionShowPanel(int charId, bool missionType)
+    {
+        if (!missionType && GarageControl.Instance is { } garage) garage.OnBackButtonPressed();
+        MissionRewardVideoPanel?.OpenPanel(charId, missionType);
+    }
+
+    public void ReloadGame()
+    {
+        if (SDKManager.Instance.LevelComplete)
+        {
+            Log.Info("成功");
+            if (OverLayImage is null)
+            {
+                ReloadActivity();
+                return;
+            }
+            OverLayImage.GameObject.SetActive(true);
+            OverLayImage.TweenFade(1f, 0.25f).OnComplete(ReloadActivity);
+        }
+        else
+        {
+            Log.Info("失败");
+            ReloadActivity();
+        }
+    }
+
+    public void ReloadActivity()
+    {
+        var prefs = Engine.Prefs;
+        var t = prefs.GetInt(PrefKeys.TotalGamesPlayed) + 1;
+        prefs.SetInt(PrefKeys.TotalGamesPlayed, t);
+        var n = Engine.Scenes.SceneCount;
+        var level = prefs.GetInt(PrefKeys.CurrentLevel);
+        Log.Info($"TotalGamesPlayed {t}, n-1 {n - 1}, CurrentLevel {level}, n-6 {n - 6}");
+        Engine.Scenes.LoadScene(SceneIndexRule.For(level, n));
+    }
+
+    public void GiveSecondChance()
+    {
+        GameBegan = false;
+        DeadEnemy?.SetActive(false);
+        foreach (var debris in GameObject.FindGameObjectsWithTag("DestroyCube")) Destroy(debris);
+        var companions = DeadEnemy?.GetComponent<Hazards.ComplimentaryEnemy>();
+        if (companions is not null)
+            foreach (var e in companions.ComplimentaryEnemies) e?.SetActive(false);
+        if (Player is not { IsAlive: true }) Player = GameObject.FindWithTag("Player");
+        if (Player is not null)
+        {
+            Player.GetComponent<CharChanger>()?.ChangeChar();
+            var box = Player.GetComponent<Kesto.Physics.BoxCollider>();
+            if (box is not null) box.Enabled = true;
+            var body = Player.GetComponent<Kesto.Physics.Rigidbody>();
+            if (body is not null) body.IsKinematic = false;
+        }
+        PathFollower.GameOver = false;
+        PathFollower.levelOver = false;
+        if (GameOverPanel is not null)
+        {
+            GameOverPanel.ClosePanel();
+            GameOverPanel.GameObject.SetActive(false);
+        }
+    }
+
+    public void ActivateVIPGiftPanel() => VipCanvasControl.Instance?.VIPGiftPanel?.SetActive(true);
+
+    public void SaveCurrentTime() => Engine.Prefs.SetString(PrefKeys.SysString, GiftClock.Encode(Engine.Time.Now));
+
+    /// <summary>Hours from the stored gift time to now.</summary>
+    public double CalculateTimeSpan() =>
+        (Engine.Time.Now - GiftClock.Decode(Engine.Prefs.GetString(PrefKeys.SysString))).TotalHours;
+}

@@ -1,0 +1,23 @@
+using Kesto.Core;
+using Kesto.UI;
+
+namespace Game.Level;
+
+/// <summary>A debug level-jump panel that ships inert: it stays invisible and ignores input.</summary>
+public sealed class GodModeLevelControl : Component
+{
+    public CanvasGroup? Panel;
+    public bool defaultShowOrHide = true;
+
+    protected internal override void Awake()
+    {
+        DontDestroyOnLoad(GameObject);
+        if (Panel is null) return;
+        Panel.alpha = 0f;
+        Panel.interactable = false;
+        Panel.blocksRaycasts = false;
+    }
+
+    public void Load(string text) { _ = text; }
+    public void ShowCtrl() { }
+}

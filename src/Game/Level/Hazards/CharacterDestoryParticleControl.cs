@@ -1,0 +1,28 @@
+using System.Numerics;
+using Kesto.Core;
+using Kesto.Physics;
+
+namespace Game.Level.Hazards;
+
+/// <summary>A falling piece that vanishes below the water line and splashes when it meets the sea.</summary>
+public sealed class CharacterDestoryParticleControl : Component
+{
+    public GameObject? SlpashParticle;
+    bool _splashed;
+
+    protected internal override void Update()
+    {
+        if (Transform.Position.Y <= -2f) Transform.LocalScale = Vector3.Zero;
+    }
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Sea") || _splashed) return;
+        _splashed = true; // one splash per piece, however it keeps touching the sea
+        Transform.LocalScale = Vector3.Zero;
+        if (SlpashParticle is null) return;
+        var splash = Instantiate(SlpashParticle);
+        var p = Transform.Position;
+        splash.Transform.Position = new Vector3(p.X, splash.Transform.Position.Y, p.Z);
+    }
+}

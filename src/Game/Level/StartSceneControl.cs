@@ -1,0 +1,69 @@
+using Game.Publisher;
+using Kesto.Core;
+using Kesto.Mathematics;
+using Kesto.Rendering;
+
+namespace Game.Level;
+
+/// <summary>The start scene: prepares shared materials, initialises a fresh install, waits for the login and opens the saved level.</summary>
+public sealed class StartSceneControl : Component
+{
+    public Material? groundMaterial;
+    public Material? pathMaterial;
+    public string? pathTex;
+    public Material? EnemyBlackMat;
+    public Material? EnemyYellowMat;
+    public Color EnemyBlackColorAndriod = new(0.12f, 0.12f, 0.16f);
+    public Color EnemyYellowColorAndriod = new(1f, 0.78f, 0.1f);
+
+    protected internal override void Awake()
+    {
+        MatrialOptimization();
+        var prefs = Engine.Prefs;
+        if (prefs.GetInt(PrefKeys.CurrentLevel) <= 0)
+        {
+            prefs.SetInt(PrefKeys.CurrentLevel, 1);
+            prefs.SetString(PrefKeys.CharType, Garage.CharacterRoster.Normal);
+            prefs.SetInt(PrefKeys.CharId, 0);
+            prefs.SetInt(PrefKeys.Indexed(PrefKeys.NormalChar, 0), 1);
+        }
+        prefs.SetInt(PrefKeys.Indexed(PrefKeys.NormalChar, 0), 1);
+        StartRoutine(DelayLoadLevel());
+    }
+
+    public void MatrialOptimization()
+    {
+        if (groundMaterial is not null) groundMaterial.ShaderName = "Mobile/VertexLit";
+        if (pathMaterial is not null)
+        {
+            pathMaterial.ShaderName = "Mobile/Standard";
+            pathMaterial.TexturePath = pathTex;
+        }
+        if (EnemyBlackMat is not null)
+        {
+            EnemyBlackMat.ShaderName = "Custom/ColorShader";
+            EnemyBlackMat.Color = EnemyBlackColorAndriod;
+        }
+        if (EnemyYellowMat is not null)
+        {
+            EnemyYellowMat.ShaderName = "Custom/ColorShader";
+            EnemyYellowMat.Color = EnemyYellowColorAndriod;
+        }
+    }
+
+    public IEnumerator<object?> DelayLoadLevel()
+    {
+        while (!VortaManager.IsLogin) yield return null;
+        LoadLevel();
+    }
+
+    public void LoadLevel()
+    {
+        CancelInvoke();
+        var n = Engine.Scenes.SceneCount;
+        var level = Engine.Prefs.GetInt(PrefKeys.CurrentLevel);
+        Engine.Scenes.LoadScene(SceneIndexRule.For(level, n));
+    }
+
+    public void SetSplash() { }
+}

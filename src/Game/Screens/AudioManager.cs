@@ -1,0 +1,35 @@
+using Game.Level;
+using Kesto.Audio;
+using Kesto.Core;
+
+namespace Game.Screens;
+
+/// <summary>The one music player: honours the "Audio" switch and survives scene loads.</summary>
+public sealed class AudioManager : Component
+{
+    public static AudioManager? Instance;
+    public AudioSource? Source;
+
+    protected internal override void Awake()
+    {
+        if (Instance is { IsAlive: true }) return;
+        Instance = this;
+        DontDestroyOnLoad(GameObject);
+        PlayAndPause();
+    }
+
+    /// <summary>Non-zero "Audio" pauses the music; 0 plays it, resuming where it paused.</summary>
+    public void PlayAndPause()
+    {
+        if (Source is null) return;
+        if (Engine.Prefs.GetInt(PrefKeys.Audio) != 0)
+        {
+            Source.Pause();
+        }
+        else if (!Source.IsPlaying)
+        {
+            if (Source.IsPaused) Source.UnPause();
+            else Source.Play();
+        }
+    }
+}
