@@ -12,6 +12,9 @@ public sealed class EnemyFollowPath : Component
     public EndOfPathInstruction endOfPathInstruction = EndOfPathInstruction.Loop;
     public float speed = 5f;
     float distanceTravelled;
+
+    /// <summary>Distance along the route so far.</summary>
+    public float DistanceTravelled => distanceTravelled;
     public float elevation = 0.15f;
     GameObject? TrailRendererObject;
     public GameObject? Line;
