@@ -10,7 +10,7 @@ public sealed class ChangeShader : Component
 {
     public bool disableForAndriod;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var renderer = GetComponent<MeshRenderer>();
         if (renderer is not null)

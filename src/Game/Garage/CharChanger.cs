@@ -20,7 +20,7 @@ public sealed class CharChanger : Component
     public Color[] VideoCharDestroyColor = new Color[9];
     public Color[] VIPCharDestoryColor = new Color[6];
 
-    protected internal override void Awake() => ChangeChar();
+    protected override void Awake() => ChangeChar();
 
     public void ChangeChar()
     {

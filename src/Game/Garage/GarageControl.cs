@@ -7,7 +7,7 @@ public sealed class GarageControl : Component
 {
     public static GarageControl? Instance;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
     public void OnBackButtonPressed() => GameObject.SetActive(false);
 }

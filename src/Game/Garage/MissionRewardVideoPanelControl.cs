@@ -10,7 +10,7 @@ public sealed class MissionRewardVideoPanelControl : Component
     /// <summary>The VIP character last offered and whether the offer came after a run.</summary>
     public (int CharId, bool AfterRun) Offer { get; private set; }
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
     public void OpenPanel(int charId, bool missionType)
     {

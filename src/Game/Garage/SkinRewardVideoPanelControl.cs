@@ -7,7 +7,7 @@ public sealed class SkinRewardVideoPanelControl : Component
 {
     public static SkinRewardVideoPanelControl? Instance;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
     public void OpenPanel() => GameObject.SetActive(true);
 

@@ -13,7 +13,7 @@ public sealed class CameraFollow : Component
     public float rotationSpeed = 10f;
     public Camera? secondaryCamera;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Engine.Time.TargetFrameRate = 60;
         CameraSize();
@@ -30,12 +30,12 @@ public sealed class CameraFollow : Component
         if (secondaryCamera is not null) secondaryCamera.FieldOfView = fov;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (Player is not null) diff = Player.Transform.Position - Transform.Position;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Player is not null)
         {

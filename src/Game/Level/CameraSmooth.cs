@@ -21,14 +21,14 @@ public sealed class CameraSmooth : Component
     Vector3 mouseForce;
     Vector3 LastMousePosition;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         defaultPosition = Transform.Position;
         defaultRotation = Transform.LocalEulerAngles;
         intervalCache = interval;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = Engine.Input;
         if (input.GetMouseButton(0))

@@ -38,13 +38,13 @@ public sealed class CanvasControl : Component
     /// <summary>Hours at or above which the timed gift is offered again.</summary>
     public const double GiftHours = 18.0;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         var prefs = Engine.Prefs;
         if (currentLevelText is not null)
-            currentLevelText.text = "关卡 " + prefs.GetInt(PrefKeys.CurrentLevel).ToString(CultureInfo.InvariantCulture);
-        if (IsTallScreen(Engine) && TopPanel is not null) TopPanel.anchoredPosition = new Vector2(0, -200);
+            currentLevelText.Value = "关卡 " + prefs.GetInt(PrefKeys.CurrentLevel).ToString(CultureInfo.InvariantCulture);
+        if (IsTallScreen(Engine) && TopPanel is not null) TopPanel.AnchoredPosition = new Vector2(0, -200);
         prefs.SetInt(PrefKeys.Indexed(PrefKeys.NormalChar, 0), 1);
         Player = GameObject.FindWithTag("Player");
         if (SDKManager.Instance.LevelComplete && OverLayImage is not null)
@@ -60,7 +60,7 @@ public sealed class CanvasControl : Component
     /// <summary>Height over width at or above 1.9.</summary>
     public static bool IsTallScreen(Engine engine) => (float)engine.App.ScreenHeight / engine.App.ScreenWidth >= 1.9f;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         HomePanel?.OpenPanel();
         GameOverPanel?.ClosePanel();
@@ -68,7 +68,7 @@ public sealed class CanvasControl : Component
         if (CharSelect is not null) CharSelect.Transform.LocalScale = new Vector3(1.25f);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (GiftIsDue())
         {
@@ -88,7 +88,7 @@ public sealed class CanvasControl : Component
         return false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var prefs = Engine.Prefs;
         var logins = CryptoPrefs.GetInt("Pelmo_Login_Count", 0);

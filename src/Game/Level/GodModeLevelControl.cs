@@ -9,13 +9,13 @@ public sealed class GodModeLevelControl : Component
     public CanvasGroup? Panel;
     public bool defaultShowOrHide = true;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         DontDestroyOnLoad(GameObject);
         if (Panel is null) return;
-        Panel.alpha = 0f;
-        Panel.interactable = false;
-        Panel.blocksRaycasts = false;
+        Panel.Alpha = 0f;
+        Panel.Interactable = false;
+        Panel.BlocksRaycasts = false;
     }
 
     public void Load(string text) { _ = text; }

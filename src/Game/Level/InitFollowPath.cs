@@ -16,7 +16,7 @@ public sealed class InitFollowPath : Component
     public GameObject? NaiPingModel;
     public int count = 20;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         DontDestroyOnLoad(GameObject);

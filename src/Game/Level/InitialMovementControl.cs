@@ -7,7 +7,7 @@ public sealed class InitialMovementControl : Component
 {
     public PathFollower? player;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (player is null) return;
         player.manualRun = true;

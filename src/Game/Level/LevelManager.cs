@@ -20,7 +20,7 @@ public sealed class LevelManager : Component
 
     int LookIndex => SceneIndexRule.LookIndex(Engine.Prefs.GetInt(PrefKeys.CurrentLevel), modulo);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         var k = LookIndex;
@@ -44,9 +44,9 @@ public sealed class LevelManager : Component
         if (player.MoveParticle is not null) player.MoveParticle.StartColor = particleColor[k];
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var bar = CanvasControl.Instance?.fillbar;
-        if (bar is not null) bar.color = fillBarColor[LookIndex];
+        if (bar is not null) bar.Color = fillBarColor[LookIndex];
     }
 }

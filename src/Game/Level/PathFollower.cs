@@ -51,7 +51,7 @@ public sealed class PathFollower : Component
     public bool PathCompleted => pathCompleted;
     public float Percent => PercentPathTravelled;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         path?.GameObject.SetActive(true);
         Grounds = GameObject.FindGameObjectsWithTag("Ground");
@@ -71,7 +71,7 @@ public sealed class PathFollower : Component
         levelOver = false;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         distanceTravelled = 0;
         Place();
@@ -85,7 +85,7 @@ public sealed class PathFollower : Component
         MoveParticle?.GameObject.SetActive(true);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var canvas = CanvasControl.Instance;
         var dt = Engine.Time.DeltaTime;
@@ -172,7 +172,7 @@ public sealed class PathFollower : Component
         Transform.Rotation = p.GetRotationAtDistance(distanceTravelled, endOfPathInstruction);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Finish") || levelOver) return;
         foreach (var g in Grounds)
@@ -189,7 +189,7 @@ public sealed class PathFollower : Component
         prefs.SetInt(PrefKeys.CurrentLevel, prefs.GetInt(PrefKeys.CurrentLevel) + 1);
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.GameObject.CompareTag("Enemy") || GameOver) return;
         var canvas = CanvasControl.Instance;

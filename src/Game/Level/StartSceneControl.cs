@@ -16,7 +16,7 @@ public sealed class StartSceneControl : Component
     public Color EnemyBlackColorAndriod = new(0.12f, 0.12f, 0.16f);
     public Color EnemyYellowColorAndriod = new(1f, 0.78f, 0.1f);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         MatrialOptimization();
         var prefs = Engine.Prefs;

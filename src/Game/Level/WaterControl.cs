@@ -8,7 +8,7 @@ public sealed class WaterControl : Component
     public static WaterControl? Instance;
     public GameObject[] Waters = new GameObject[5];
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         DontDestroyOnLoad(GameObject);

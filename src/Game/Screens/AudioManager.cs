@@ -10,7 +10,7 @@ public sealed class AudioManager : Component
     public static AudioManager? Instance;
     public AudioSource? Source;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance is { IsAlive: true }) return;
         Instance = this;

@@ -10,7 +10,7 @@ public sealed class GameOverPanelControl : Component
     /// <summary>Whether the panel was last opened for a won level.</summary>
     public bool LevelWon { get; private set; }
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
     public void OpenPanel(bool levelOver)
     {

@@ -7,7 +7,7 @@ public sealed class HomePanelControl : Component
 {
     public static HomePanelControl? Instance;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
     public void OpenPanel() => GameObject.SetActive(true);
 

@@ -10,7 +10,7 @@ public sealed class ParticleEnabler : Component
     public GameObject? particle02;
     bool done;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (done || !other.CompareTag("Player")) return;
         done = true;

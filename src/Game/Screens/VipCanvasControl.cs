@@ -8,5 +8,5 @@ public sealed class VipCanvasControl : Component
     public static VipCanvasControl? Instance;
     public GameObject? VIPGiftPanel;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 }

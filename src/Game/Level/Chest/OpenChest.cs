@@ -19,7 +19,7 @@ public sealed class OpenChest : Component
     bool animationDone;
     public ChestControl? chest;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         openedAngle = Transform.LocalRotation;
         closedAngle = Rotation.Euler(Transform.LocalEulerAngles + new Vector3(newAngle, 0, 0));
@@ -28,7 +28,7 @@ public sealed class OpenChest : Component
         animationDone = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (animationDone) return;
         var dt = Engine.Time.DeltaTime;

@@ -14,13 +14,13 @@ public sealed class BowString : Component
     public float stretchSpeed = 0.5f;
     public float releaseSpeed = 0.5f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         firstPosition = Transform.LocalPosition;
         lastPosition = firstPosition + new Vector3(0, 0.45f, 0);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Engine.Time.DeltaTime;
         if (stretching) factor = MathF.Min(factor + stretchSpeed * dt, 1f);

@@ -10,12 +10,12 @@ public sealed class CharacterDestoryParticleControl : Component
     public GameObject? SlpashParticle;
     bool _splashed;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Transform.Position.Y <= -2f) Transform.LocalScale = Vector3.Zero;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Sea") || _splashed) return;
         _splashed = true; // one splash per piece, however it keeps touching the sea

@@ -6,5 +6,5 @@ namespace Game.Level.Hazards;
 /// <summary>Removes its own object on any trigger contact.</summary>
 public sealed class DestoryControl : Component
 {
-    protected internal override void OnTriggerEnter(Collider other) => Destroy(GameObject);
+    protected override void OnTriggerEnter(Collider other) => Destroy(GameObject);
 }

@@ -19,7 +19,7 @@ public sealed class EnemyFollowPath : Component
     GameObject? TrailRendererObject;
     public GameObject? Line;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (path is null) return;
         path.GameObject.SetActive(false);
@@ -34,7 +34,7 @@ public sealed class EnemyFollowPath : Component
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Transform.ChildCount == 0) return;
         TrailRendererObject = Transform.GetChild(0).GameObject;
@@ -52,7 +52,7 @@ public sealed class EnemyFollowPath : Component
         TrailRendererObject.SetActive(true);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (path is null) return;
         distanceTravelled += speed * Engine.Time.DeltaTime;

@@ -13,12 +13,12 @@ public sealed class LeftRightEnemyControl : Component
     public float speed = 1f;
     public float StartPositionX;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         StartPositionX = Transform.LocalPosition.X;
         if (moveLeftRight)
         {
-            Tween.Sequence(this)
+            Tween.Sequence().SetTarget(this)
                 .AppendInterval(delay)
                 .Append(Transform.TweenLocalMoveX(StartPositionX + moveDistance, 1f / speed).SetEase(Ease.OutQuint))
                 .AppendInterval(delay)
@@ -27,7 +27,7 @@ public sealed class LeftRightEnemyControl : Component
         }
         if (moveMiddle)
         {
-            Tween.Sequence(this)
+            Tween.Sequence().SetTarget(this)
                 .AppendInterval(delay)
                 .Append(Transform.TweenLocalMoveX(StartPositionX + moveDistance, 0.5f / speed).SetEase(Ease.OutQuint))
                 .AppendInterval(3f * delay)

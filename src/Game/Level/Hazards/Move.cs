@@ -12,9 +12,9 @@ public sealed class Move : Component
     public float spacing = 1f;
     Vector3 pos;
 
-    protected internal override void Start() => pos = Transform.Position;
+    protected override void Start() => pos = Transform.Position;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = Engine.Input;
         if (input.GetKeyDown(Key.D)) pos.X -= spacing;

@@ -9,7 +9,7 @@ public sealed class RotateObject : Component
     public GameObject? rotateObj;
     public Vector3 mySpeed;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (rotateObj is { IsAlive: true }) rotateObj.Transform.Rotate(mySpeed);
     }

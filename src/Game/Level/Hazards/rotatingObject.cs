@@ -14,9 +14,9 @@ public sealed class rotatingObject : Component
     public bool moveOnVisible;
     MeshRenderer? _renderer;
 
-    protected internal override void Start() => _renderer = GetComponent<MeshRenderer>() ?? GetComponentInChildren<MeshRenderer>();
+    protected override void Start() => _renderer = GetComponent<MeshRenderer>() ?? GetComponentInChildren<MeshRenderer>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (moveOnVisible && _renderer is { IsVisible: false }) return;
         Transform.Rotate(new Vector3(0, rotationSpeed * Engine.Time.DeltaTime * direction, 0));
