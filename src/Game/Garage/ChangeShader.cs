@@ -21,6 +21,6 @@ public sealed class ChangeShader : Component
         if (disableForAndriod) GameObject.SetActive(false);
         if (Engine.App.Platform != RuntimePlatform.Android || renderer?.Material is null) return;
         Log.Info("Do something special here!");
-        renderer.Material.ShaderName = "Legacy Shaders/Diffuse";
+        renderer.Material.Shader = Shader.Find("Legacy Shaders/Diffuse");
     }
 }

@@ -39,7 +39,7 @@ public sealed class CharChanger : Component
                 foreach (var m in new[] { charMaterial, charDestroyMat })
                 {
                     if (m is null) continue;
-                    m.ShaderName = "Custom/ColorShader";
+                    m.Shader = Shader.Find("Custom/ColorShader");
                     m.Color = charAndriodColor[k];
                 }
                 break;

@@ -10,7 +10,7 @@ public sealed class StartSceneControl : Component
 {
     public Material? groundMaterial;
     public Material? pathMaterial;
-    public string? pathTex;
+    public Texture? pathTex;
     public Material? EnemyBlackMat;
     public Material? EnemyYellowMat;
     public Color EnemyBlackColorAndriod = new(0.12f, 0.12f, 0.16f);
@@ -33,20 +33,20 @@ public sealed class StartSceneControl : Component
 
     public void MatrialOptimization()
     {
-        if (groundMaterial is not null) groundMaterial.ShaderName = "Mobile/VertexLit";
+        if (groundMaterial is not null) groundMaterial.Shader = Shader.Find("Mobile/VertexLit");
         if (pathMaterial is not null)
         {
-            pathMaterial.ShaderName = "Mobile/Standard";
-            pathMaterial.TexturePath = pathTex;
+            pathMaterial.Shader = Shader.Find("Mobile/Standard");
+            pathMaterial.MainTexture = pathTex;
         }
         if (EnemyBlackMat is not null)
         {
-            EnemyBlackMat.ShaderName = "Custom/ColorShader";
+            EnemyBlackMat.Shader = Shader.Find("Custom/ColorShader");
             EnemyBlackMat.Color = EnemyBlackColorAndriod;
         }
         if (EnemyYellowMat is not null)
         {
-            EnemyYellowMat.ShaderName = "Custom/ColorShader";
+            EnemyYellowMat.Shader = Shader.Find("Custom/ColorShader");
             EnemyYellowMat.Color = EnemyYellowColorAndriod;
         }
     }
