@@ -1,0 +1,127 @@
+using System.Numerics;
+using Game.Level;
+using Kesto.Core;
+using Kesto.Logging;
+using Kesto.UI;
+
+namespace Game.Bot;
+
+/// <summary>
+/// Plays the game through its input: holds and lifts the finger on the play area as <see cref="LevelBot"/> decides,
+/// and presses on the panels what a player would (claims, retries, accepts or declines offers as told).
+/// Call <see cref="BeforeFrame"/> before every engine step.
+/// </summary>
+public sealed class BotDriver
+{
+    readonly BotOptions _options;
+    readonly LevelBot _levelBot = new();
+    readonly Dictionary<int, int> _attempts = [];
+    int _lastScene = -1;
+    int _lastLevel;
+    double _levelStartTime;
+    Button? _pressing;
+    int _cooldown;
+
+    public BotDriver(BotOptions options) => _options = options;
+
+    /// <summary>A level was won: its number, the attempts it took and the simulated seconds spent on it.</summary>
+    public event Action<int, int, double>? LevelWon;
+
+    /// <summary>Level currently being played (the saved level number).</summary>
+    public int CurrentLevel { get; private set; }
+
+    public IReadOnlyDictionary<int, int> Attempts => _attempts;
+
+    public void BeforeFrame(Engine engine)
+    {
+        var input = engine.Input;
+        var screenCentre = new Vector2(engine.App.ScreenWidth / 2f, engine.App.ScreenHeight * 0.6f);
+        TrackProgress(engine);
+
+        // Finish a click started last frame: release on the same spot.
+        if (_pressing is not null)
+        {
+            input.FeedButton(0, false);
+            _pressing = null;
+            _cooldown = 20;
+            return;
+        }
+        if (_cooldown > 0) { _cooldown--; return; }
+
+        if (TryPanels(engine)) return;
+
+        var hold = _levelBot.Decide(engine);
+        input.FeedPointerPosition(screenCentre);
+        input.FeedButton(0, hold);
+    }
+
+    void TrackProgress(Engine engine)
+    {
+        var level = engine.Prefs.GetInt(PrefKeys.CurrentLevel);
+        var scene = engine.Scenes.ActiveSceneIndex;
+        if (scene != _lastScene)
+        {
+            _lastScene = scene;
+            if (scene > 0)
+            {
+                _attempts[level] = _attempts.GetValueOrDefault(level) + 1;
+                if (_attempts[level] == 1) _levelStartTime = engine.Time.Time;
+            }
+        }
+        if (_lastLevel != 0 && level == _lastLevel + 1)
+        {
+            LevelWon?.Invoke(_lastLevel, _attempts.GetValueOrDefault(_lastLevel, 1), engine.Time.Time - _levelStartTime);
+            _levelStartTime = engine.Time.Time;
+        }
+        _lastLevel = level;
+        CurrentLevel = level;
+    }
+
+    /// <summary>Presses the button a player would on whatever panel is open; true when it acted this frame.</summary>
+    bool TryPanels(Engine engine)
+    {
+        foreach (var name in PanelButtons(engine))
+        {
+            var go = engine.World.Find(name);
+            var button = go?.GetComponent<Button>();
+            if (button is null || !button.Interactable) continue;
+            Press(engine, button);
+            return true;
+        }
+        return false;
+    }
+
+    IEnumerable<string> PanelButtons(Engine engine)
+    {
+        // Offers first, in the order they would stack; then the level-complete or level-failed panel.
+        if (_options.AcceptVideos)
+        {
+            yield return "MissionClaimButton";
+            yield return "SkinClaimButton";
+            yield return "ReviveButton";
+            yield return "Claim5xButton";
+            yield return "Claim3xButton";
+        }
+        else
+        {
+            yield return "MissionDeclineButton";
+            yield return "SkinDeclineButton";
+            yield return "ReviveDeclineButton";
+        }
+        yield return "GiftCollectButton";
+        yield return "ClaimButton";
+        yield return "NextLevelButton";
+        yield return "RestartButton";
+        _ = engine;
+    }
+
+    void Press(Engine engine, Button button)
+    {
+        var rect = button.GetComponent<RectTransform>();
+        if (rect is null) return;
+        engine.Input.FeedPointerPosition(rect.ScreenRect.Center);
+        engine.Input.FeedButton(0, true);
+        _pressing = button;
+        Log.Info($"[bot] press {button.Name}");
+    }
+}
