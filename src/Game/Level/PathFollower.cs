@@ -248,7 +248,7 @@ public sealed class PathFollower : Component
         var ads = PelmoAdManager.Instance;
         if (ads.SkinStart <= won) prefs.SetInt(PrefKeys.SkinShow, s + 1);
         Log.Info("SkinStart关开始，当前通关次数：" + prefs.GetInt(PrefKeys.SkinShow));
-        if (ads.InterSwitch1) ads.ShowInterstitial(_ => { }, "");
+        if (ads.InterSwitch1) ads.ShowInterstitial(_ => { });
 
         foreach (var (minLevel, offer) in MissionOffersAfterLevels)
         {

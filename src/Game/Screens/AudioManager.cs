@@ -28,7 +28,7 @@ public sealed class AudioManager : Component
         }
         else if (!Source.IsPlaying)
         {
-            if (Source.IsPaused) Source.UnPause();
+            if (Source.State == AudioPlayState.Paused) Source.UnPause();
             else Source.Play();
         }
     }

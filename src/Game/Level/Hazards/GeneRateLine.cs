@@ -20,11 +20,11 @@ public sealed class GeneRateLine : Component
         {
             GameObject.Layer = 12;
             Transform.Position = new Vector3(0, -0.09f, 0);
-            LR.Material = PathMaterial;
+            LR.SharedMaterial = PathMaterial;
         }
         else
         {
-            LR.Material = VanishMateral;
+            LR.SharedMaterial = VanishMateral;
         }
         LR.SetPositions(route.LocalPoints);
         LR.Loop = loopActive;
