@@ -39,6 +39,7 @@ public sealed class LevelManager : Component
         if (trail is not null && player.trailRendererMatAndriod is not null)
         {
             trail.Material = player.trailRendererMatAndriod;
+            trail.GenerateLightingData = true;
             player.trailRendererMatAndriod.Color = player.trailRendererColorAndriod[k];
         }
         if (player.MoveParticle is not null) player.MoveParticle.StartColor = particleColor[k];
