@@ -40,11 +40,19 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
         var host = new DesktopAndroidActivity(engine, options);
         AndroidPlayer.For(engine).CurrentActivity = host;
         engine.AddSystem(FramePhase.Input, host);
+        if (!options.Headless)
+        {
+            engine.MakeCurrent();
+            host.View = AdOverlayView.Create(host);
+        }
         return host;
     }
 
     public AndroidHostOptions Options { get; }
     public AdOverlayState Overlay { get; } = new();
+
+    /// <summary>The drawn overlay in a window; null in headless runs.</summary>
+    public AdOverlayView? View { get; private set; }
     public string AnalyticsPath => _analytics.FilePath;
 
     /// <summary>Every command received, in order (code, argument).</summary>
@@ -224,7 +232,7 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
     public void Tick(Engine engine)
     {
         if (Overlay.Kind == AdOverlayKind.None) return;
-        HandlePointer(engine);
+        if (View is null) HandlePointer(engine);
         var dt = engine.Time.UnscaledDeltaTime;
         Overlay.SecondsShown += dt;
         switch (Overlay.Kind)
@@ -242,6 +250,7 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
         }
     }
 
+    /// <summary>Without a drawn overlay, a press on the overlay's rectangles stands for its buttons.</summary>
     void HandlePointer(Engine engine)
     {
         var input = engine.Input;

@@ -1,6 +1,9 @@
 using System.Drawing;
 using System.Runtime.CompilerServices;
+using System.Numerics;
 using Kesto.Core;
+using Color = Kesto.Mathematics.Color;
+using Kesto.UI;
 
 namespace Vorta;
 
@@ -27,6 +30,10 @@ public sealed class ToastGUI : Component
     public float Duration;
     public string TxtContent = "";
     public int FontSize;
+
+    Canvas? _canvas;
+    Image? _background;
+    Text? _label;
 
     /// <summary>Measures a text at a font size in pixels; the UI layer may install its font's metrics.</summary>
     public Func<string, int, SizeF> MeasureText { get; set; } = ApproximateSize;
@@ -58,8 +65,31 @@ public sealed class ToastGUI : Component
         PlayingTime = 0;
         Duration = duration;
         PopUpID++;
+        ShowView();
         return PopUpID;
     }
+
+    /// <summary>The toast's UI: a canvas above everything with the background and the text, sized from the layout.</summary>
+    void ShowView()
+    {
+        if (_canvas is null || !_canvas.IsAlive)
+        {
+            _canvas = UiFactory.Canvas("VORTA_TOAST_CANVAS", DrawDepth);
+            _canvas.Transform.SetParent(Transform, false);
+            _background = UiFactory.Image(_canvas.Transform, "Background", Vector2.Zero, new Color(0f, 0f, 0f, 0.78f), cornerRadius: 22);
+            _background.RaycastTarget = false;
+            _label = UiFactory.Text(_background.Transform, "Label", "", FontSize, Vector2.Zero, Color.White);
+        }
+        var scale = _canvas.ScaleFactor > 0 ? _canvas.ScaleFactor : 1f;
+        _background!.RectTransform.SizeDelta = new Vector2(RectBg.Width, RectBg.Height) / scale;
+        _label!.RectTransform.SizeDelta = new Vector2(RectLabel.Width, RectLabel.Height) / scale;
+        _label.Value = TxtContent;
+        _label.FontSize = FontSize / scale;
+        _canvas.GameObject.SetActive(true);
+    }
+
+    /// <summary>Whether the toast's UI is on screen.</summary>
+    public bool ViewShown => _canvas is { IsAlive: true } c && c.GameObject.ActiveSelf;
 
     void Layout()
     {
@@ -85,7 +115,9 @@ public sealed class ToastGUI : Component
     {
         if (!IsPlaying) return;
         PlayingTime += Engine.Time.UnscaledDeltaTime;
-        if (PlayingTime > Duration) IsPlaying = false;
+        if (PlayingTime <= Duration) return;
+        IsPlaying = false;
+        _canvas?.GameObject.SetActive(false);
     }
 
     /// <summary>Half an em per Latin character, a full em per wide character, one line.</summary>
