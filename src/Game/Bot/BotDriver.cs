@@ -49,6 +49,7 @@ public sealed class BotDriver
         if (_cooldown > 0) { _cooldown--; return; }
 
         if (TryPanels(engine)) return;
+        if (PanelWithoutButtons(engine)) return;
 
         var hold = _levelBot.Decide(engine);
         input.FeedPointerPosition(screenCentre);
@@ -89,6 +90,37 @@ public sealed class BotDriver
             return true;
         }
         return false;
+    }
+
+    int _stuckFrames;
+
+    /// <summary>
+    /// A panel that offers no button the bot knows (a bare panel in a test scene): after a player's moment of
+    /// reading, do what its main button would.
+    /// </summary>
+    bool PanelWithoutButtons(Engine engine)
+    {
+        var canvas = CanvasControl.Instance;
+        if (canvas is null) return false;
+        var mission = canvas.MissionRewardVideoPanel;
+        var skin = canvas.SkinRewardVideoPanel;
+        var gameOver = canvas.GameOverPanel;
+        var gift = Screens.VipCanvasControl.Instance?.VIPGiftPanel;
+        var open = (mission?.GameObject.ActiveInHierarchy ?? false) || (skin?.GameObject.ActiveInHierarchy ?? false)
+                   || (gameOver?.GameObject.ActiveInHierarchy ?? false) || (gift?.ActiveInHierarchy ?? false);
+        if (!open) { _stuckFrames = 0; return false; }
+        if (++_stuckFrames < 45) return true;
+        _stuckFrames = 0;
+        if (gift is not null && gift.ActiveInHierarchy) { gift.SetActive(false); return true; }
+        if (mission is not null && mission.GameObject.ActiveInHierarchy) { mission.ClosePanel(); canvas.OpenRestartButton(); return true; }
+        if (skin is not null && skin.GameObject.ActiveInHierarchy) { skin.ClosePanel(); canvas.OpenRestartButton(); return true; }
+        if (gameOver is not null && gameOver.GameObject.ActiveInHierarchy)
+        {
+            gameOver.GameObject.SetActive(false);
+            canvas.ReloadGame();
+        }
+        _ = engine;
+        return true;
     }
 
     IEnumerable<string> PanelButtons(Engine engine)

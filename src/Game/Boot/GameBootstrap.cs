@@ -1,0 +1,44 @@
+using System.Globalization;
+using Game.Publisher;
+using Kesto.Content;
+using Kesto.Core;
+using Kesto.Scenes;
+
+namespace Game.Boot;
+
+/// <summary>
+/// Starts the game in an engine: the build list (the start scene, then levels 1 to 30 as scene files), the publisher
+/// layers, and the start scene.
+/// </summary>
+public static class GameBootstrap
+{
+    public const int LevelCount = 30;
+    public const string StartScene = "scenes/start";
+
+    public static string LevelScene(int level) => "scenes/level" + level.ToString("00", CultureInfo.InvariantCulture);
+
+    public static IReadOnlyList<ISceneSource> BuildList()
+    {
+        var list = new List<ISceneSource> { new SceneFile(StartScene, "Start") };
+        for (var i = 1; i <= LevelCount; i++) list.Add(new SceneFile(LevelScene(i), "Level" + i));
+        return list;
+    }
+
+    /// <summary>Whether the scene files of the build list are present (the app falls back to a demo without them).</summary>
+    public static bool ContentAvailable(Engine engine)
+    {
+        var registry = ResourceRegistry.Of(engine);
+        return File.Exists(registry.FilePath(StartScene, ResourceRegistry.TemplateExtension))
+               && File.Exists(registry.FilePath(LevelScene(LevelCount), ResourceRegistry.TemplateExtension));
+    }
+
+    /// <summary>Sets the build list, starts the publisher layers and opens the start scene.</summary>
+    public static PublisherStartup.Started Start(Engine engine, PublisherOptions? publisher = null)
+    {
+        engine.MakeCurrent();
+        engine.Scenes.SetBuildList(BuildList());
+        var started = PublisherStartup.Run(engine, publisher);
+        engine.Scenes.LoadSceneImmediately(0);
+        return started;
+    }
+}
