@@ -11,6 +11,7 @@ using KColor = Kesto.Mathematics.Color;
 // Draws a fixed UI scene of the phone profile into a 540 x 960 window (half the device pixels) and writes the frame
 // as <out>/ui.png and <out>/ui.rgba (width, height as little-endian ints, then RGBA rows). The window tests read it.
 var outDir = args.Length > 0 ? args[0] : ".";
+var gallery = args.Contains("--gallery");
 Directory.CreateDirectory(outDir);
 RL.SetTraceLogLevel(TraceLogLevel.Warning);
 RL.InitWindow(540, 960, "ui probe");
@@ -41,6 +42,26 @@ turned.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
 UiFactory.Text(root, "title", "关卡成功！", 100, new Vector2(1000, 140), KColor.White, new Vector2(0, -700));
 UiFactory.Text(root, "left", "Coin 12.5K", 60, new Vector2(1000, 80), KColor.White, new Vector2(0, -850)).Alignment = TextAnchor.MiddleLeft;
 
+if (gallery)
+{
+    // Every vector shape and a range of text sizes, for looking at.
+    var names = new[] { "circle", "ring", "coin", "gear", "star", "play", "lock", "check", "cross", "arrow", "back", "heart", "trophy", "speaker", "phone" };
+    var panel = UiFactory.Image(root, "gallery", new Vector2(1080, 1920), new KColor(0.2f, 0.3f, 0.5f));
+    for (var i = 0; i < names.Length; i++)
+    {
+        var pos = new Vector2(-360 + i % 4 * 240, 800 - i / 4 * 300);
+        UiFactory.Image(panel.Transform, names[i], new Vector2(180), i == 2 ? new KColor(1, 0.8f, 0.1f) : KColor.White, pos, sprite: Sprite.Shape(names[i]));
+        UiFactory.Text(panel.Transform, names[i] + "-label", names[i], 36, new Vector2(220, 50), KColor.White, pos - new Vector2(0, 120));
+    }
+    var y = -380f;
+    foreach (var size in new[] { 24f, 40f, 64f, 100f, 160f })
+    {
+        var label = UiFactory.Text(panel.Transform, "size" + size, $"{size} 点击开始 Coin", size, new Vector2(1060, size * 1.2f), KColor.White, new Vector2(0, y));
+        label.Outline = size == 100;
+        label.Shadow = size == 64;
+        y -= size * 1.3f;
+    }
+}
 engine.Step();
 var ui = new UiRenderer();
 ui.Load();

@@ -33,9 +33,10 @@ internal static class UiShapes
                 RL.DrawRectangleRounded(new Rectangle(o.X - h * 0.12f, o.Y - h * 0.4f, h * 0.24f, h * 0.8f), 1, 8, Shade(c, 0.8f));
                 return true;
             case "gear":
+                // Eight teeth on a ring; the hole stays open so the button shows through.
                 for (var i = 0; i < 8; i++)
-                    RL.DrawRectanglePro(new Rectangle(o.X, o.Y, s * 0.2f, s * 0.98f), new Vector2(s * 0.1f, s * 0.49f), i * 22.5f, c);
-                RL.DrawRing(o, h * 0.3f, h * 0.78f, 0, 360, 48, c);
+                    RL.DrawRectanglePro(new Rectangle(o.X, o.Y, h * 0.36f, h * 0.4f), new Vector2(h * 0.18f, h), i * 45f, c);
+                RL.DrawRing(o, h * 0.3f, h * 0.7f, 0, 360, 48, c);
                 return true;
             case "star":
                 Star(o, h, c);
