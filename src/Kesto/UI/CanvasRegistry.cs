@@ -36,7 +36,7 @@ public sealed class CanvasRegistry
                 if (c.IsActiveAndEnabled && c.IsRoot) _sorted.Add(c);
             _sorted.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.EnableStamp.CompareTo(b.EnableStamp));
         }
-        foreach (var c in _sorted) c.Refresh();
+        for (var i = 0; i < _sorted.Count; i++) _sorted[i].Refresh();
         return _sorted;
     }
 

@@ -14,7 +14,7 @@ public static class UiDrawList
     public static void Build(IReadOnlyList<Canvas> canvases, List<UiDrawItem> items)
     {
         items.Clear();
-        foreach (var canvas in canvases) Build(canvas, items);
+        for (var i = 0; i < canvases.Count; i++) Build(canvases[i], items);
     }
 
     /// <summary>Appends one canvas's graphics.</summary>
