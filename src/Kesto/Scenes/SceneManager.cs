@@ -54,11 +54,15 @@ public sealed class SceneManager
         if (_pending < 0) return;
         var index = _pending;
         _pending = -1;
+        _engine.MakeCurrent(); // objects a scene creates with `new GameObject` belong to this engine's world
         _engine.World.DestroySceneObjects();
         ActiveSceneIndex = index;
-        try { _scenes[index].Build(_engine, index); }
+        try
+        {
+            _scenes[index].Build(_engine, index);
+            Log.Info($"scene {index} '{_scenes[index].Name}' loaded");
+        }
         catch (Exception e) { Log.Exception(e, $"loading scene {index} '{_scenes[index].Name}' failed"); }
-        Log.Info($"scene {index} '{_scenes[index].Name}' loaded");
         SceneLoaded?.Invoke(index);
     }
 }

@@ -113,6 +113,7 @@ public class SceneLoadTests
             engine.Scenes.LoadScene(2);
             engine.Step();
             Assert.True(log.Contains("loading scene 2 'broken' failed"), "no error line for the failed build");
+            Assert.False(log.Contains("scene 2 'broken' loaded"), "the failed build was also logged as loaded");
             Assert.Equal(2, engine.Scenes.ActiveSceneIndex);
             engine.Step();
             Assert.Contains("keeper:Update", Journal.Of(engine).InFrame(engine.Time.FrameCount));
@@ -151,5 +152,16 @@ public class SceneLoadTests
         Assert.Equal(0, engine.Scenes.ActiveSceneIndex);
         Assert.Equal(0, Journal.Of(engine).Count("b:Awake"));
         Assert.Equal(1, Journal.Of(engine).Count("a:OnDestroy"));
+    }
+
+    [Fact]
+    public void A_scene_built_between_frames_lands_in_its_own_engine_when_another_engine_is_current()
+    {
+        using var first = new Engine();
+        first.Scenes.SetBuildList([new CodeScene("only", _ => new GameObject("mine"))]);
+        using var second = new Engine(); // now the current engine of this thread
+        first.Scenes.LoadSceneImmediately(0);
+        Assert.NotNull(first.World.Find("mine"));
+        Assert.Null(second.World.Find("mine"));
     }
 }
