@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Game.Boot;
+
+/// <summary>The app's flags of the game layer: the bot, the range of levels it plays, and the preferences dump.</summary>
+public sealed class GameFlags
+{
+    public bool Bot { get; private set; }
+    public bool BotVideos { get; private set; }
+    public int FirstLevel { get; private set; } = 1;
+    public int LastLevel { get; private set; } = GameBootstrap.LevelCount;
+    public bool LevelsGiven { get; private set; }
+    public bool PrefsDump { get; private set; }
+
+    /// <summary>Flag, its value (empty for a switch) and what it does, for --help.</summary>
+    public static readonly IReadOnlyList<(string Flag, string Value, string Help)> Flags =
+    [
+        ("--bot", "", "let the bot play (headless or in the window)"),
+        ("--bot-videos", "yes|no", "the bot accepts every rewarded-video offer, or declines them all (default no)"),
+        ("--levels", "A-B", "from a fresh profile, play until level B is won, starting at level A; implies --bot"),
+        ("--prefs-dump", "", "print the whole preferences store as one JSON line after the run (or at once) and exit"),
+    ];
+
+    public static bool Takes(string flag) => Flags.Any(f => f.Flag == flag);
+
+    public static bool TakesValue(string flag) => Flags.Any(f => f.Flag == flag && f.Value.Length > 0);
+
+    /// <summary>Applies one flag; false with a reason when its value is wrong.</summary>
+    public bool TryApply(string flag, string? value, out string error)
+    {
+        error = "";
+        switch (flag)
+        {
+            case "--bot":
+                Bot = true;
+                return true;
+            case "--prefs-dump":
+                PrefsDump = true;
+                return true;
+            case "--bot-videos" when value is "yes" or "no":
+                BotVideos = value == "yes";
+                return true;
+            case "--levels" when TryRange(value, out var a, out var b):
+                FirstLevel = a;
+                LastLevel = b;
+                LevelsGiven = true;
+                Bot = true;
+                return true;
+            case "--bot-videos":
+                error = "--bot-videos takes yes or no";
+                return false;
+            case "--levels":
+                error = "--levels takes A-B with 1 <= A <= B, for example 1-30";
+                return false;
+            default:
+                error = "unknown flag " + flag;
+                return false;
+        }
+    }
+
+    static bool TryRange(string? text, out int a, out int b)
+    {
+        a = b = 0;
+        var parts = text?.Split('-');
+        return parts is { Length: 2 }
+               && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out a)
+               && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out b)
+               && a >= 1 && b >= a && b <= 100_000;
+    }
+}
