@@ -78,6 +78,22 @@ public class ResourceRegistryTests
     }
 
     [Fact]
+    public void Templates_may_name_each_other_but_not_contain_copies_of_themselves()
+    {
+        using var assets = new TempAssets();
+        assets.Write("Prefabs/Ping", """{ "objects": [ { "name": "ping", "components": [ { "type": "Hauler", "fields": { "Prefab": { "template": "Prefabs/Pong" } } } ] } ] }""");
+        assets.Write("Prefabs/Pong", """{ "objects": [ { "name": "pong", "components": [ { "type": "Hauler", "fields": { "Prefab": { "template": "Prefabs/Ping" } } } ] } ] }""");
+        var ping = assets.Resources.Load<GameObject>("Prefabs/Ping")!;
+        var pong = assets.Resources.Load<GameObject>("Prefabs/Pong")!;
+        Assert.Same(pong, ping.GetComponent<Hauler>()!.Prefab);
+        Assert.Same(ping, pong.GetComponent<Hauler>()!.Prefab);
+
+        assets.Write("Prefabs/Nest", """{ "objects": [ { "id": "1", "name": "outer" }, { "template": "Prefabs/Nest", "parent": "1" } ] }""");
+        Assert.Null(assets.Resources.TryLoad("Prefabs/Nest", typeof(GameObject), out var problem));
+        Assert.Contains("template 'Prefabs/Nest' contains itself", problem);
+    }
+
+    [Fact]
     public void Assets_come_from_in_memory_registrations_first_then_the_provider_for_their_type()
     {
         using var assets = new TempAssets();
