@@ -1,12 +1,25 @@
 using Kesto.Core;
+using Kesto.UI;
 
 namespace Game.Screens;
 
-/// <summary>The canvas that carries the timed-gift panel.</summary>
+/// <summary>The canvas that carries the timed-gift panel, over the level's other screens.</summary>
 public sealed class VipCanvasControl : Component
 {
+    public const int SortOrder = 40;
+
     public static VipCanvasControl? Instance;
     public GameObject? VIPGiftPanel;
 
     protected override void Awake() => Instance = this;
+
+    /// <summary>A new gift canvas in the current scene with its (inactive) gift panel.</summary>
+    public static VipCanvasControl Build()
+    {
+        var canvas = UiFactory.Canvas("VipCanvas", SortOrder);
+        var gift = VIPGiftPanelControl.Build(canvas.Transform);
+        var control = canvas.GameObject.AddComponent<VipCanvasControl>();
+        control.VIPGiftPanel = gift.GameObject;
+        return control;
+    }
 }

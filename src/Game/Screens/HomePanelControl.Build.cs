@@ -1,0 +1,85 @@
+using System.Numerics;
+using Kesto.Core;
+using Kesto.Mathematics;
+using Kesto.UI;
+
+namespace Game.Screens;
+
+public sealed partial class HomePanelControl
+{
+    /// <summary>
+    /// Builds the home panel under <paramref name="canvas"/>: coin bar at the top, the tap-to-start prompt, the
+    /// bottom row (character select with its dot, leaderboard, settings with its folded column), laid out for the
+    /// 1080 x 1920 canvas and bound to the handlers. <paramref name="garage"/> is the screen the character button opens.
+    /// </summary>
+    public static HomePanelControl Build(Transform canvas, GameObject? garage = null)
+    {
+        var root = UiFactory.Stretched(canvas, "HomePanel").GameObject;
+        root.SetActive(false);
+        var t = root.Transform;
+
+        var top = UiFactory.Rect(t, "TopPanelHome", new Vector2(1080, 170), anchor: UiFactory.Top);
+        var bar = UiFactory.Image(top.Transform, "CoinBar", new Vector2(340, 96), ScreenArt.Bar, new Vector2(330, 0), cornerRadius: 48);
+        bar.RaycastTarget = false;
+        UiFactory.Image(bar.Transform, "Coin", new Vector2(104), ScreenArt.White, new Vector2(-150, 0), sprite: ScreenArt.Coin).RaycastTarget = false;
+        var count = ScreenArt.Label(bar.Transform, "CoinDisplay", "0", 58, new Vector2(220, 80), new Vector2(30, 0));
+        count.GameObject.AddComponent<CashDisplay>().cashText = count;
+
+        var tap = ScreenArt.Label(t, "TapToStart", "点击开始", 104, new Vector2(800, 160), new Vector2(0, -300));
+        var hand = UiFactory.Image(tap.Transform, "Hand", new Vector2(150), ScreenArt.White, new Vector2(0, -170), sprite: ScreenArt.Icon("tap"));
+        hand.RaycastTarget = false;
+
+        var row = UiFactory.Rect(t, "BottomButtons", new Vector2(1000, 220), new Vector2(0, 150), UiFactory.Bottom);
+        var charButton = ScreenArt.IconButton(row.Transform, "CharSelectButton", 190, ScreenArt.Orange, ScreenArt.Icon("character"), new Vector2(-370, 0));
+        var dot = UiFactory.Image(charButton.Transform, "Indicator", new Vector2(54), ScreenArt.Red, new Vector2(66, 66), sprite: ScreenArt.Circle);
+        dot.RaycastTarget = false;
+        var boardButton = ScreenArt.IconButton(row.Transform, "LeaderboardButton", 150, ScreenArt.Purple, ScreenArt.Trophy, new Vector2(-170, -10));
+
+        var settings = UiFactory.Button(row.Transform, "SettingsButton", new Vector2(150), ScreenArt.Clear, new Vector2(390, -10));
+        var column = UiFactory.Image(settings.Transform, "SettingsExpand", ColumnWithoutMoreGames, ScreenArt.Bar, cornerRadius: 55);
+        column.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        column.RectTransform.AnchoredPosition = new Vector2(0, -40);
+        column.Transform.LocalScale = new Vector3(1, 0, 1);
+        column.RaycastTarget = false;
+        var audio = ToggleButton(settings.Transform, "AudioButton", ScreenArt.Blue, ScreenArt.Speaker, 130);
+        var vibration = ToggleButton(settings.Transform, "VibrationButton", ScreenArt.Blue, ScreenArt.Phone, 240);
+        var more = ToggleButton(settings.Transform, "MoreGameButton", ScreenArt.Green, ScreenArt.Icon("moregames"), 355);
+        var face = UiFactory.Image(settings.Transform, "Face", new Vector2(150), ScreenArt.Blue, sprite: ScreenArt.Circle);
+        face.RaycastTarget = false;
+        var gear = UiFactory.Image(settings.Transform, "Gear", new Vector2(96), ScreenArt.White, sprite: ScreenArt.Gear);
+        gear.RaycastTarget = false;
+
+        foreach (var child in row.Transform.Children) child.LocalScale = Vector3.Zero;
+
+        var panel = root.AddComponent<HomePanelControl>();
+        panel.BottomButtons = row.GameObject;
+        panel.TopPanelHome = top.GameObject;
+        panel.TaptextTMpro = tap;
+        panel.CharSelect = garage;
+        panel.Indicator = dot.GameObject;
+        panel.settingsImage = gear;
+        panel.AudioButton = audio.GetComponent<Image>();
+        panel.Vibrationbutton = vibration.GetComponent<Image>();
+        panel.settingsButtonExpand = column;
+        panel.MoreGameButton = more.GetComponent<Image>();
+        panel.TopPanel = top;
+        panel.CoinDisplay = count.GameObject;
+
+        charButton.OnClick.AddListener(panel.OnCharSelectButtonPressed);
+        boardButton.OnClick.AddListener(panel.OnLeaderboardButtonPressed);
+        settings.OnClick.AddListener(panel.SettingButtonPressed);
+        audio.OnClick.AddListener(panel.OnAudioButtonPressed);
+        vibration.OnClick.AddListener(panel.OnVibratioonButtonPressed);
+        more.OnClick.AddListener(panel.OnMoreGameButtonPressed);
+        panel.SettingsButtonsCheck();
+        root.SetActive(true);
+        return panel;
+    }
+
+    static Button ToggleButton(Transform column, string name, Color color, Sprite icon, float y)
+    {
+        var button = ScreenArt.IconButton(column, name, 100, color, icon, new Vector2(0, y));
+        button.Transform.LocalScale = Vector3.Zero;
+        return button;
+    }
+}
