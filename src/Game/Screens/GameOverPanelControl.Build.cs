@@ -33,8 +33,8 @@ public sealed partial class GameOverPanelControl
         levelCounter.NotTopCoin = true;
         levelCounter.cashText = levelCoins;
 
-        var claim5 = OfferButton(t, "Claim5XButton", ScreenArt.Purple, "5倍领取");
-        var claim3 = OfferButton(t, "Claim3XButton", ScreenArt.Orange, "3倍领取");
+        var claim5 = OfferButton(t, "Claim5xButton", ScreenArt.Purple, "5倍领取");
+        var claim3 = OfferButton(t, "Claim3xButton", ScreenArt.Orange, "3倍领取");
         var claim = ScreenArt.Button(t, "ClaimButton", new Vector2(420, 130), ScreenArt.Green, "领取", 64, new Vector2(0, -380));
         claim.Transform.LocalScale = Vector3.Zero;
         claim.GameObject.AddComponent<AttentionPulse>().Enabled = false;
@@ -51,10 +51,10 @@ public sealed partial class GameOverPanelControl
         ring.RaycastTarget = false;
         var character = UiFactory.Image(continuePanel.Transform, "ContinueChar", new Vector2(240), ScreenArt.White, new Vector2(0, 60), sprite: ScreenArt.Icon("character"));
         character.RaycastTarget = false;
-        var revive = ScreenArt.Button(continuePanel.Transform, "ContinueButton", new Vector2(480, 150), ScreenArt.Green, "复活", 70, new Vector2(0, -330), icon: ScreenArt.Play);
+        var revive = ScreenArt.Button(continuePanel.Transform, "ReviveButton", new Vector2(480, 150), ScreenArt.Green, "复活", 70, new Vector2(0, -330), icon: ScreenArt.Play);
         continuePanel.Transform.LocalScale = Vector3.Zero;
 
-        var noThanks = UiFactory.Button(t, "NoThanksButton", new Vector2(520, 110), ScreenArt.Clear, new Vector2(0, -660));
+        var noThanks = UiFactory.Button(t, "ReviveDeclineButton", new Vector2(520, 110), ScreenArt.Clear, new Vector2(0, -660));
         ScreenArt.Label(noThanks.Transform, "Label", "不用了，谢谢", 54, new Vector2(520, 100), color: new Color(1, 1, 1, 0.85f));
         noThanks.Transform.LocalScale = Vector3.Zero;
         noThanks.GameObject.SetActive(false);

@@ -51,6 +51,9 @@ public sealed partial class GameOverPanelControl : Component
     /// <summary>Seconds after the start of a coin flight at which the next level loads.</summary>
     public static float NextLevelDelay => CoinFlight.Delay(CoinFlight.CoinCount - 1) + 0.7f;
 
+    /// <summary>Whether the panel was last opened for a won level.</summary>
+    public bool LevelWon => GameOverCondition;
+
     /// <summary>A claim of this panel has started.</summary>
     public bool RewardClaimed => rewardClaimed;
 
@@ -279,7 +282,7 @@ public sealed partial class GameOverPanelControl : Component
         prefs.SetInt(PrefKeys.Coin, prefs.GetInt(PrefKeys.Coin) + amount);
     }
 
-    public void showInterestitial() => PelmoAdManager.Instance.ShowInterstitial(_ => { }, "");
+    public void showInterestitial() => PelmoAdManager.Instance.ShowInterstitial(_ => { });
 
     public void GotoNextLevel() => CanvasControl.Instance?.ReloadGame();
 

@@ -223,7 +223,7 @@ public sealed partial class HomePanelControl : Component
     public void OnCharSelectButtonPressed()
     {
         CharSelect?.SetActive(true);
-        PelmoAdManager.Instance.ShowInterstitial(_ => { }, "");
+        PelmoAdManager.Instance.ShowInterstitial(_ => { });
     }
 
     /// <summary>Bound to the consent button where a scene has one; consent is not asked in this build.</summary>

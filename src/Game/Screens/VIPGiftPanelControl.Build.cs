@@ -36,7 +36,7 @@ public sealed partial class VIPGiftPanelControl
         var amount = UiFactory.Rect(card.Transform, "Amount", new Vector2(500, 130), new Vector2(0, -170));
         UiFactory.Image(amount.Transform, "Coin", new Vector2(110), ScreenArt.White, new Vector2(-120, 0), sprite: ScreenArt.Coin).RaycastTarget = false;
         ScreenArt.Label(amount.Transform, "Value", "x" + GiftCoins, 96, new Vector2(260, 120), new Vector2(70, 0), color: ScreenArt.Orange);
-        var collect = ScreenArt.Button(card.Transform, "CollectButton", new Vector2(480, 150), ScreenArt.Green, "领取", 72, new Vector2(0, -380));
+        var collect = ScreenArt.Button(card.Transform, "GiftCollectButton", new Vector2(480, 150), ScreenArt.Green, "领取", 72, new Vector2(0, -380));
 
         var coin = ScreenArt.CoinTemplate(t);
         var popUp = ScreenArt.PopUpTemplate(t, "+" + GiftCoins);

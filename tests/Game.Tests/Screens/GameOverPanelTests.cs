@@ -1,0 +1,220 @@
+using System.Numerics;
+using Game.Level;
+using Game.Screens;
+using Kesto.AndroidHost;
+using Kesto.Haptics;
+
+namespace Game.Tests.Screens;
+
+public class GameOverPanelTests
+{
+    static AndroidHostOptions NoFill => new() { AdsFill = false };
+
+    static float Scale(Kesto.UI.Button? b) => b!.Transform.LocalScale.X;
+
+    [Theory]
+    [InlineData(1, 100)]
+    [InlineData(5, 100)]
+    [InlineData(6, 150)]
+    [InlineData(30, 150)]
+    [InlineData(31, 200)]
+    [InlineData(60, 200)]
+    [InlineData(61, 250)]
+    [InlineData(200, 250)]
+    public void A_plain_claim_pays_the_tier_of_the_completed_level_at_once_and_the_counter_shows_it(int completed, int coins)
+    {
+        using var f = new ScreenFixture(ads: NoFill);
+        f.Coins = 40;
+        f.WinLevel(completed);
+        f.Seconds(0.5);
+        Assert.Equal("关卡成功！", f.Panel.TopTitle!.Value);
+        Assert.Equal("+" + coins, f.Panel.CoinAmount!.Value);
+        f.Tap(f.Panel.ClaimButton);
+        Assert.Equal(40 + coins, f.Coins); // stored before the flight shows anything
+        f.Tap(f.Panel.ClaimButton);
+        f.Seconds(1);
+        Assert.Equal(40 + coins, f.Coins);
+    }
+
+    [Theory]
+    [InlineData(0, 250)]
+    [InlineData(1, 250)]
+    [InlineData(2, 100)]
+    [InlineData(62, 250)]
+    public void Saved_levels_outside_the_won_range_pay_the_top_tier(int currentLevel, int coins)
+    {
+        using var f = new ScreenFixture(level: currentLevel, ads: NoFill);
+        Assert.Equal(coins, f.Panel.coinInthisLevel());
+    }
+
+    [Theory]
+    [InlineData(12, true, 5)]
+    [InlineData(24, true, 5)]
+    [InlineData(8, true, 3)]
+    [InlineData(4, true, 3)]
+    [InlineData(5, true, 0)]
+    [InlineData(12, false, 0)]
+    [InlineData(8, false, 0)]
+    public void The_offer_follows_every_twelfth_and_fourth_level_only_with_a_video_ready(int completed, bool fill, int offer)
+    {
+        using var f = new ScreenFixture(ads: new AndroidHostOptions { AdsFill = fill });
+        f.WinLevel(completed);
+        f.Seconds(0.4);
+        Assert.Equal(offer == 5 ? 1f : 0f, Scale(f.Panel.Claim5XButton), 3);
+        Assert.Equal(offer == 3 ? 1f : 0f, Scale(f.Panel.Claim3XButton), 3);
+        if (offer == 0)
+        {
+            Assert.Equal(1f, Scale(f.Panel.ClaimButton), 3);
+            return;
+        }
+        // With an offer the plain claim waits 1.5 s.
+        f.Seconds(1.05);
+        Assert.Equal(0f, Scale(f.Panel.ClaimButton));
+        f.Seconds(0.35);
+        Assert.Equal(1f, Scale(f.Panel.ClaimButton), 3);
+    }
+
+    [Theory]
+    [InlineData(AdOutcome.Complete, 5 * 150)]
+    [InlineData(AdOutcome.Fail, 0)]
+    [InlineData(AdOutcome.Close, 0)]
+    public void A_multiplied_claim_pays_only_for_a_watched_video_and_replaces_the_plain_reward(AdOutcome outcome, int paid)
+    {
+        using var f = new ScreenFixture(ads: new AndroidHostOptions { AdSeconds = 2, CloseAfterSeconds = 1, Outcome = outcome });
+        f.WinLevel(12);
+        f.Seconds(1.8);
+        f.Tap(f.Panel.Claim5XButton);
+        f.Seconds(2.5);
+        Assert.Equal(paid, f.Coins);
+        if (paid > 0) Assert.Equal("+" + paid, f.Panel.CoinAmount!.Value);
+        // The plain claim no longer reacts once a multiplied claim started, paid or not.
+        f.Panel.OnClaimButtonPressed();
+        Assert.Equal(paid, f.Coins);
+    }
+
+    [Fact]
+    public void After_a_failed_multiplied_video_only_the_decline_claim_still_pays_the_plain_amount()
+    {
+        using var f = new ScreenFixture(ads: new AndroidHostOptions { AdSeconds = 1, Outcome = AdOutcome.Fail });
+        f.WinLevel(8);
+        f.Seconds(1.8);
+        f.Tap(f.Panel.Claim3XButton);
+        f.Seconds(2);
+        Assert.Equal(0, f.Coins);
+        f.Panel.OnClaimNoThanksPressed();
+        Assert.Equal(150, f.Coins);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 12)]
+    [InlineData(1, 0, 0)]
+    public void All_twelve_coins_land_before_the_next_level_loads(int vibration, int lightImpacts, int landings)
+    {
+        using var f = new ScreenFixture(ads: NoFill);
+        f.Engine.Prefs.SetInt(PrefKeys.Vibration, vibration);
+        f.WinLevel(3);
+        f.Seconds(0.5);
+        var haptics = HapticFeedback.For(f.Engine);
+        haptics.ClearHistory();
+        var claimedAt = f.Engine.Time.Time;
+        f.Tap(f.Panel.ClaimButton);
+        var coinsBeforeReload = -1;
+        var landed = 0;
+        for (var frame = 0; frame < 200 && f.ScenesLoaded == 0; frame++)
+        {
+            coinsBeforeReload = f.Engine.World.FindObjectsOfType<Kesto.UI.Image>().Count(i => i.Name == "CoinPrefab" && i.GameObject.ActiveInHierarchy);
+            landed = haptics.History.Count(h => h.Kind == HapticKind.SelectionChange);
+            f.Engine.Step();
+        }
+        Assert.Equal(1, f.ScenesLoaded);
+        Assert.InRange(f.Engine.Time.Time - claimedAt, 1.2, 1.35);
+        Assert.Equal(0, coinsBeforeReload);
+        Assert.Equal(landings, landed);
+        Assert.Equal(lightImpacts, haptics.History.Count(h => h.Kind == HapticKind.LightImpact));
+    }
+
+    [Theory]
+    [InlineData(1, 39.9f, true, false)]
+    [InlineData(1, 40f, true, true)]
+    [InlineData(2, 20f, true, true)]
+    [InlineData(2, 19.9f, true, false)]
+    [InlineData(1, 60f, false, false)]
+    public void The_revive_is_offered_from_40_units_on_level_one_and_from_the_online_distance_later(int level, float distance, bool fill, bool offered)
+    {
+        using var f = new ScreenFixture(level: level, ads: new AndroidHostOptions { AdsFill = fill });
+        f.LoseAt(distance, 0.5f);
+        f.Seconds(0.4);
+        Assert.Equal(offered ? 1f : 0f, f.Panel.ContinuePanel!.Transform.LocalScale.X, 3);
+        Assert.Equal(!offered, f.Panel.RestartButton!.GameObject.ActiveSelf);
+        if (!offered) Assert.Equal("点击重试", f.Panel.TapText!.Value);
+    }
+
+    [Theory]
+    [InlineData(0.579f, "已完成 57%")]
+    [InlineData(0.999f, "已完成 99%")]
+    [InlineData(0f, "已完成 0%")]
+    [InlineData(1f, "已完成 100%")]
+    public void The_failed_title_truncates_the_progress(float progress, string title)
+    {
+        using var f = new ScreenFixture(ads: NoFill);
+        f.LoseAt(1, progress);
+        Assert.Equal(title, f.Panel.TopTitle!.Value);
+    }
+
+    [Fact]
+    public void The_countdown_shows_the_decline_button_at_three_quarters_of_a_second_and_retries_when_it_runs_out()
+    {
+        using var f = new ScreenFixture(level: 3);
+        f.LoseAt(30, 0.5f);
+        var decline = f.Panel.NoThanksButton!;
+        f.Seconds(0.25 + 0.70);
+        Assert.False(decline.GameObject.ActiveSelf);
+        f.Seconds(0.1);
+        Assert.True(decline.GameObject.ActiveSelf);
+        f.Seconds(1.5);
+        Assert.InRange(f.Panel.ContinueFillCircle!.FillAmount, 0.45f, 0.5f);
+        Assert.Equal(0, f.ScenesLoaded);
+        f.Seconds(3.0);
+        Assert.False(f.Panel.activateContinueTImer);
+        f.Seconds(0.5);
+        Assert.Equal(1, f.ScenesLoaded); // declined on expiry: the same level reloads
+        Assert.Equal(3, f.Engine.Prefs.GetInt(PrefKeys.CurrentLevel));
+    }
+
+    [Fact]
+    public void A_revive_video_still_pending_at_expiry_stops_the_countdown_and_a_later_watched_video_revives()
+    {
+        using var f = new ScreenFixture(level: 3, ads: new AndroidHostOptions { AdSeconds = 1, Outcome = AdOutcome.Fail });
+        f.LoseAt(30, 0.5f);
+        f.Seconds(3);
+        f.Tap(f.Engine.World.Find("ReviveButton")!.GetComponent<Kesto.UI.Button>());
+        f.Seconds(1.5); // the video fails: nothing is paid, the request stays open
+        Assert.True(f.Panel.isClickRestart);
+        f.Seconds(3);
+        Assert.False(f.Panel.activateContinueTImer);
+        Assert.Equal(0, f.ScenesLoaded);
+        Assert.True(f.Panel.GameObject.ActiveSelf);
+
+        f.Host.Options.Outcome = AdOutcome.Complete;
+        f.Tap(f.Engine.World.Find("ReviveButton")!.GetComponent<Kesto.UI.Button>());
+        f.Seconds(2);
+        Assert.False(f.Panel.GameObject.ActiveSelf);
+        Assert.False(f.Panel.isClickRestart);
+        Assert.Equal(0, f.ScenesLoaded);
+
+        // A second hit in the same scene goes straight to the retry prompt.
+        f.LoseAt(35, 0.6f);
+        f.Seconds(0.4);
+        Assert.Equal(0f, f.Panel.ContinuePanel!.Transform.LocalScale.X);
+        Assert.True(f.Panel.RestartButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void On_a_tall_screen_the_top_bar_and_the_title_move_down()
+    {
+        using var tall = new ScreenFixture(device: Kesto.Services.DeviceProfile.Tall, ads: NoFill);
+        tall.WinLevel(2);
+        Assert.Equal(new Vector2(0, -120), tall.Panel.TopPanel!.AnchoredPosition);
+        Assert.Equal(620 - 150, tall.Panel.TopTitle!.RectTransform.AnchoredPosition.Y, 3);
+    }
+}

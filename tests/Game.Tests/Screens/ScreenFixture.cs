@@ -1,0 +1,110 @@
+using Game.Level;
+using Game.Publisher;
+using Game.Screens;
+using Kesto.AndroidHost;
+using Kesto.Core;
+using Kesto.Scenes;
+using Kesto.Services;
+using Kesto.UI;
+using Vorta;
+
+namespace Game.Tests.Screens;
+
+/// <summary>
+/// A level scene of screens only: the level controller with its progress bar, the home and game-over panels and
+/// the gift canvas, over the real publisher stack and the desktop Android host (its ad network simulated).
+/// </summary>
+public sealed class ScreenFixture : IDisposable
+{
+    public Engine Engine { get; }
+    public DesktopAndroidActivity Host { get; }
+
+    public ScreenFixture(int level = 1, DeviceProfile? device = null, AndroidHostOptions? ads = null, Action<Engine>? extra = null)
+    {
+        Engine = new Engine(new EngineOptions { Device = device ?? DeviceProfile.Phone });
+        AppConfigAsset.UseFor(Engine, new AppConfigAsset { CHANNEL = AppChannel.Tarn });
+        Engine.Prefs.SetInt(PrefKeys.CurrentLevel, level);
+        Engine.Prefs.SetString(PrefKeys.SysString, GiftClock.Encode(Engine.Time.Now)); // no gift unless a test opens it
+        ads ??= new AndroidHostOptions { AdSeconds = 1 };
+        ads.AnalyticsPath ??= Path.Combine(Engine.App.PersistentDataPath, "analytics.log");
+        Host = PublisherStartup.Run(Engine, new PublisherOptions { Host = ads }).Host!;
+        CanvasControl.Instance = null;
+        GameOverPanelControl.Instance = null;
+        HomePanelControl.Instance = null;
+        VipCanvasControl.Instance = null;
+        var scene = new CodeScene("screens", e => Build(e, extra));
+        Engine.Scenes.SetBuildList([new CodeScene("start", _ => { }), .. Enumerable.Repeat<ISceneSource>(scene, 40)]);
+        Engine.Scenes.LoadSceneImmediately(1);
+        Engine.RunUntil(() => VortaManager.IsLogin, 600);
+        Engine.Step();
+    }
+
+    static void Build(Engine engine, Action<Engine>? extra)
+    {
+        var canvas = UiFactory.Canvas("Canvas");
+        var home = HomePanelControl.Build(canvas.Transform);
+        var gameOver = GameOverPanelControl.Build(canvas.Transform);
+        var bar = UiFactory.Image(canvas.Transform, "Fill", new System.Numerics.Vector2(600, 40), Kesto.Mathematics.Color.White, anchor: UiFactory.Top);
+        bar.Type = ImageType.Filled;
+        bar.FillAmount = 0;
+        var go = new GameObject("LevelCanvas");
+        go.SetActive(false);
+        var control = go.AddComponent<CanvasControl>();
+        control.fillbar = bar;
+        control.HomePanel = home;
+        control.GameOverPanel = gameOver;
+        go.SetActive(true);
+        VipCanvasControl.Build();
+        extra?.Invoke(engine);
+    }
+
+    public CanvasControl Level => CanvasControl.Instance!;
+    public HomePanelControl Home => HomePanelControl.Instance!;
+    public GameOverPanelControl Panel => Level.GameOverPanel!;
+    public VIPGiftPanelControl Gift => VipCanvasControl.Instance!.VIPGiftPanel!.GetComponent<VIPGiftPanelControl>()!;
+
+    public int Coins
+    {
+        get => Engine.Prefs.GetInt(PrefKeys.Coin);
+        set => Engine.Prefs.SetInt(PrefKeys.Coin, value);
+    }
+
+    /// <summary>Runs whole frames of 1/60 s adding up to <paramref name="seconds"/>.</summary>
+    public void Seconds(double seconds) => Engine.Run((int)Math.Round(seconds * 60));
+
+    /// <summary>Presses and releases the pointer over a button, as a player's tap; then lets a frame pass.</summary>
+    public void Tap(Button? button)
+    {
+        Assert.NotNull(button);
+        var at = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Engine.Input.FeedPointerPosition(at);
+        Engine.Input.FeedButton(0, true);
+        Engine.Step();
+        Engine.Input.FeedButton(0, false);
+        Engine.Step();
+    }
+
+    /// <summary>Whole-balance snapshot of the level that was just won: the runner already counted it.</summary>
+    public void WinLevel(int completed)
+    {
+        Engine.Prefs.SetInt(PrefKeys.CurrentLevel, completed + 1);
+        Level.levelOver = true;
+        Level.OpenRestartButton();
+    }
+
+    public void LoseAt(float distance, float progress)
+    {
+        Level.distanceTravelledAtDeath = distance;
+        Level.fillbar!.FillAmount = progress;
+        Level.levelOver = false;
+        Level.OpenRestartButton();
+    }
+
+    public int ScenesLoaded => Engine.Prefs.GetInt(PrefKeys.TotalGamesPlayed);
+
+    public void Dispose()
+    {
+        VortaSdk.SetInstanceNull();
+        Engine.Dispose();
+    }
+}
