@@ -8,7 +8,7 @@ namespace Vorta;
 /// The channel for the Tarn host: connects the SDK's operations to the second publisher's Android bridge. It sits in
 /// the bridge's assembly (it calls the bridge) but in the SDK's namespace, where the binding table looks for it.
 /// </summary>
-public sealed class TarnSdk : BaseSdk
+public sealed class TarnSdk : BaseSdk, ITarnSdk
 {
     ActionHandler _loginSuccess = new();
     ActionHandler _loginFail = new();

@@ -1,0 +1,23 @@
+using Kesto.Core;
+using KLog = Kesto.Logging.Log;
+
+namespace Vorta;
+
+/// <summary>On the WeChat channels, adds the host adapter's touch override to its object when the build has it.</summary>
+public sealed class WXTouchInputAdapter : Component
+{
+    public const string OverrideTypeName = "WXTouchInputOverride";
+
+    protected override void Awake()
+    {
+        if (VortaSdk.Channel is not (AppChannel.WeChat or AppChannel.WeChat_ASC or AppChannel.WeChat_VSDK)) return;
+        var type = System.Reflection.Assembly.GetEntryAssembly()?.GetType(OverrideTypeName) ?? Type.GetType(OverrideTypeName);
+        if (type is null || !typeof(Component).IsAssignableFrom(type))
+        {
+            KLog.Info("#vorta sdk 创建：WXTouchInputOverride 失败");
+            return;
+        }
+        KLog.Info("#vorta sdk 创建：WXTouchInputOverride 成功");
+        GameObject.AddComponent(type);
+    }
+}
