@@ -72,3 +72,30 @@ public class HttpFailureTests
         Assert.Equal(0, calls);
     }
 }
+
+public class RequestLogTests
+{
+    [Theory]
+    [InlineData("""{"user_id":7,"user_token":"abc\"def","data":{"key":"level"}}""", """{"user_id":7,"user_token":"***","data":{"key":"level"}}""")]
+    [InlineData("""{"accessToken" : 12345, "password":"p"}""", """{"accessToken" : "***", "password":"***"}""")]
+    [InlineData("""{"key":"token","content":"x"}""", """{"key":"token","content":"x"}""")]
+    public void Credentials_in_bodies_are_masked(string body, string logged) => Assert.Equal(logged, LogRedaction.Body(body));
+
+    [Fact]
+    public void Channel_request_lines_carry_no_credentials()
+    {
+        using var server = new LoopbackHttpServer(_ => LoopbackResponse.Text(200, "{}"));
+        using var w = new SdkWorld(AppChannel.Test);
+        VortaSdk.LOG_MODE = true;
+        var done = 0;
+        var header = new Dictionary<string, string> { ["Authorization"] = "Bearer s3cr3t", ["X-Game"] = "runner" };
+        w.Sdk.HttpPost(server.BaseUrl, """{"user_token":"s3cr3t","data":{}}""", _ => done++, _ => done++, header);
+        w.Sdk.HttpGet(server.BaseUrl, _ => done++, _ => done++, header);
+        Assert.True(w.StepUntil(() => done == 2));
+
+        Assert.True(w.Logged("[BaseSdk] HttpPost url:"));
+        Assert.True(w.Logged("runner"));
+        Assert.False(w.Logged("s3cr3t"));
+        Assert.Equal("Bearer s3cr3t", server.Requests[0].Headers["Authorization"]);
+    }
+}

@@ -11,14 +11,14 @@ public abstract partial class BaseSdk
     public virtual void HttpPost(string url, string data, Action<HttpPostSuccessResult>? success, Action<string>? fail,
         Dictionary<string, string>? header = null, int timeOut = 0)
     {
-        SdkLog($"[BaseSdk] HttpPost url:{url} data:{data}  header:{Json(header)}");
+        SdkLog($"[BaseSdk] HttpPost url:{url} data:{LogRedaction.Body(data)}  header:{Json(LogRedaction.Headers(header))}");
         HttpClient.Post(url, data, success, fail, header, timeOut);
     }
 
     public virtual void HttpGet(string url, Action<HttpGetSuccessResult>? success, Action<string>? fail,
         Dictionary<string, string>? header = null, int timeOut = 0)
     {
-        SdkLog($"[BaseSdk] HttpGet url:{url} header:{Json(header)}");
+        SdkLog($"[BaseSdk] HttpGet url:{url} header:{Json(LogRedaction.Headers(header))}");
         HttpClient.Get(url, success, fail, header, timeOut);
     }
 
