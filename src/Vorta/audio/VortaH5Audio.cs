@@ -31,7 +31,7 @@ public sealed class VortaH5Audio : Component, IVortaH5Audio, IH5AudioKestoToJs
                 if (_instance is { IsAlive: true } again && again.Engine == Engine.CurrentOrNull) return again;
                 var go = new GameObject("VortaH5Audio");
                 var created = go.AddComponent<VortaH5Audio>();
-                created.Init();
+                InitOrDiscard(created, c => c.Init());
                 _instance = created;
                 return created;
             }
@@ -62,8 +62,19 @@ public sealed class VortaH5Audio : Component, IVortaH5Audio, IH5AudioKestoToJs
         var go = new GameObject("VortaH5Audio");
         var entry = go.AddComponent<VortaH5Audio>();
         entry.ScriptHost = scriptHost;
-        entry.Init(channel);
+        InitOrDiscard(entry, e => e.Init(channel));
         return entry;
+    }
+
+    /// <summary>A channel without H5 audio leaves no half-made entry object behind.</summary>
+    static void InitOrDiscard(VortaH5Audio entry, Action<VortaH5Audio> init)
+    {
+        try { init(entry); }
+        catch
+        {
+            Destroy(entry.GameObject);
+            throw;
+        }
     }
 
     public static void Log(string content)

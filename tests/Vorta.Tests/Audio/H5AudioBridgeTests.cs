@@ -61,6 +61,8 @@ public class H5AudioBridgeTests : IDisposable
     {
         var e = Assert.Throws<NotSupportedException>(() => VortaH5Audio.CreateFor(AppChannel.WeChat_VSDK, null));
         Assert.Equal("未处理的渠道，无法创建H5Audio", e.Message);
+        _engine.Step();
+        Assert.Null(_engine.World.FindIncludingInactive("VortaH5Audio"));
     }
 
     [Fact]
