@@ -24,6 +24,7 @@ public sealed class ResourceRegistry
     {
         Root = root;
         _rootFull = Path.GetFullPath(root);
+        AssetFiles.Install(this);
     }
 
     /// <summary>The folder resource paths are relative to.</summary>

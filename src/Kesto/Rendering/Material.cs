@@ -86,5 +86,11 @@ public sealed class Material : IColorTarget, IAlphaTarget
     public bool HasProperty(string name) =>
         name == MainColorName || (_floats?.ContainsKey(name) ?? false) || (_colors?.ContainsKey(name) ?? false);
 
+    /// <summary>Named float inputs set so far (saved with the material).</summary>
+    public IEnumerable<KeyValuePair<string, float>> Floats => _floats ?? (IEnumerable<KeyValuePair<string, float>>)[];
+
+    /// <summary>Named colour inputs other than the main colour (saved with the material).</summary>
+    public IEnumerable<KeyValuePair<string, Color>> Colors => _colors ?? (IEnumerable<KeyValuePair<string, Color>>)[];
+
     public override string ToString() => $"{Name} ({Shader.Name})";
 }
