@@ -19,6 +19,14 @@ public class ConfigTests
     }
 
     [Fact]
+    public void Without_an_engine_override_the_packed_resource_is_the_configuration()
+    {
+        using var engine = new Kesto.Core.Engine();
+        Assert.Equal(AppChannel.Tarn, AppConfigAsset.Instance.CHANNEL);
+        Assert.Equal(AppChannel.Tarn, VortaSdk.Channel);
+    }
+
+    [Fact]
     public void The_configuration_text_form_leaves_the_secrets_out()
     {
         var asset = new AppConfigAsset { BYTE_DANCE_GE_ACCESS_TOKEN = "tok-secret", BYTE_DANCE_GE_AES_KEY = "key-secret" };
