@@ -162,20 +162,27 @@ public class ServerInfoTests
     [InlineData("api.example.com", false)]
     public void Endpoint_settings_take_https_or_loopback_http_only(string url, bool allowed)
     {
-        try
+        using var scope = new EndpointScope();
+        var before = VortaEndpoints.MiniGameServer;
+        if (allowed)
         {
-            if (allowed)
-            {
-                VortaEndpoints.PlatformApi = url + "/";
-                Assert.Equal(url, VortaEndpoints.PlatformApi);
-            }
-            else
-            {
-                Assert.Throws<ArgumentException>(() => VortaEndpoints.MiniGameServer = url);
-                Assert.Throws<ArgumentException>(() => VortaEndpoints.SeaTimeSites = ["https://ok.example", url]);
-                Assert.Equal(VortaEndpoints.DefaultMiniGameServer, VortaEndpoints.MiniGameServer);
-            }
+            VortaEndpoints.PlatformApi = url + "/";
+            Assert.Equal(url, VortaEndpoints.PlatformApi);
         }
-        finally { VortaEndpoints.Reset(); }
+        else
+        {
+            Assert.Throws<ArgumentException>(() => VortaEndpoints.MiniGameServer = url);
+            Assert.Throws<ArgumentException>(() => VortaEndpoints.SeaTimeSites = ["https://ok.example", url]);
+            Assert.Equal(before, VortaEndpoints.MiniGameServer);
+        }
+    }
+
+    [Fact]
+    public void Defaults_are_https()
+    {
+        using var scope = new EndpointScope();
+        VortaEndpoints.Reset();
+        Assert.All([VortaEndpoints.MiniGameServer, VortaEndpoints.AppUserServer, VortaEndpoints.PlatformApi, .. VortaEndpoints.SeaTimeSites],
+            u => Assert.StartsWith("https://", u));
     }
 }
