@@ -13,6 +13,7 @@ internal sealed class RecipeBuilder
     static readonly Color EyeDark = Color.FromHex("#1B1B2F");
 
     readonly List<ModelPart> _parts = [];
+    (float Width, float Height, float Bottom)? _bean;
 
     public static Vector3 V(float x, float y, float z) => new(x, y, z);
     public static Color H(string hex) => Color.FromHex(hex);
@@ -49,19 +50,34 @@ internal sealed class RecipeBuilder
         Add(name, PartShape.Capsule, pos, size, c, rot, unlit);
 
     /// <summary>The common upright capsule body, standing <paramref name="bottom"/> above the ground.</summary>
-    public RecipeBuilder Bean(Color c, float width = 0.30f, float height = 0.40f, float bottom = 0.05f, bool body = false) =>
-        Add("Body", PartShape.Capsule, V(0, bottom + height / 2f, 0), V(width, height, width), c, default, false, body);
-
-    /// <summary>Cartoon eyes: white balls with dark pupils, both unlit so they read from far away.</summary>
-    public RecipeBuilder Eyes(float y = 0.34f, float z = 0.12f, float dx = 0.055f, float d = 0.07f, Color? pupil = null)
+    public RecipeBuilder Bean(Color c, float width = 0.30f, float height = 0.40f, float bottom = 0.05f, bool body = false)
     {
-        Pair("Eye", PartShape.Sphere, V(dx, y, z), V(d, d, d * 0.7f), EyeWhite, unlit: true);
-        return Pair("Pupil", PartShape.Sphere, V(dx, y, z + d * 0.3f), V(d * 0.5f, d * 0.55f, d * 0.3f), pupil ?? EyeDark, unlit: true);
+        _bean = (width, height, bottom);
+        return Add("Body", PartShape.Capsule, V(0, bottom + height / 2f, 0), V(width, height, width), c, default, false, body);
     }
 
-    /// <summary>Small bead eyes without whites.</summary>
-    public RecipeBuilder Beads(float y, float z, float dx, float d = 0.04f, Color? color = null) =>
-        Pair("Eye", PartShape.Sphere, V(dx, y, z), V(d, d, d * 0.6f), color ?? EyeDark, unlit: true);
+    /// <summary>Depth of the bean's front surface at (x, y), so features sit on it instead of inside it.</summary>
+    float FrontOfBean(float x, float y)
+    {
+        if (_bean is not { } b) throw new InvalidOperationException("features placed on a bean before the bean");
+        var r = b.Width / 2f;
+        var centre = Math.Clamp(y, b.Bottom + r, b.Bottom + b.Height - r);
+        var ring = MathF.Sqrt(MathF.Max(0f, r * r - (y - centre) * (y - centre)));
+        return MathF.Sqrt(MathF.Max(0f, ring * ring - x * x));
+    }
+
+    /// <summary>Cartoon eyes: white balls with dark pupils, both unlit so they read from far away.</summary>
+    /// <summary>Without <paramref name="z"/> they sit half sunk into the front of the bean.</summary>
+    public RecipeBuilder Eyes(float y = 0.34f, float? z = null, float dx = 0.055f, float d = 0.07f, Color? pupil = null)
+    {
+        var depth = z ?? FrontOfBean(dx, y) - d * 0.1f;
+        Pair("Eye", PartShape.Sphere, V(dx, y, depth), V(d, d, d * 0.7f), EyeWhite, unlit: true);
+        return Pair("Pupil", PartShape.Sphere, V(dx, y, depth + d * 0.3f), V(d * 0.5f, d * 0.55f, d * 0.3f), pupil ?? EyeDark, unlit: true);
+    }
+
+    /// <summary>Small bead eyes without whites; without <paramref name="z"/> on the front of the bean.</summary>
+    public RecipeBuilder Beads(float y, float? z, float dx, float d = 0.04f, Color? color = null) =>
+        Pair("Eye", PartShape.Sphere, V(dx, y, z ?? FrontOfBean(dx, y)), V(d, d, d * 0.6f), color ?? EyeDark, unlit: true);
 
     /// <summary>Two rounded feet touching the ground.</summary>
     public RecipeBuilder Feet(Color c, float dx = 0.075f, float width = 0.10f, float length = 0.14f) =>

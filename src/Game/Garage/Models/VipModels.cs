@@ -29,7 +29,7 @@ internal static class VipModels
         var ermine = H("#FFFFFF");
         var b = new RecipeBuilder()
             .Bean(robe, 0.32f, 0.42f, 0.04f)
-            .Eyes(0.35f, 0.125f, 0.055f, 0.06f)
+            .Eyes(0.35f, null, 0.055f, 0.06f)
             .Ball("Beard", V(0, 0.29f, 0.11f), V(0.18f, 0.12f, 0.1f), H("#ECEFF1"))
             .Cyl("Collar", V(0, 0.255f, 0), V(0.34f, 0.05f, 0.34f), ermine)
             .Cube("Cape", V(0, 0.22f, -0.175f), V(0.34f, 0.38f, 0.02f), H("#6A1B9A"), V(8, 0, 0))
@@ -65,7 +65,7 @@ internal static class VipModels
         var feather = H("#FFFFFF");
         return new RecipeBuilder()
             .Bean(robe)
-            .Eyes(0.34f, 0.12f, 0.055f, 0.065f, H("#1565C0"))
+            .Eyes(0.34f, null, 0.055f, 0.065f, H("#1565C0"))
             .Pair("Cheek", PartShape.Sphere, V(0.09f, 0.29f, 0.115f), V(0.04f, 0.03f, 0.02f), H("#FFB3C1"))
             .Cyl("Halo", V(0, 0.55f, 0), V(0.2f, 0.02f, 0.2f), H("#FFE082"), unlit: true)
             .Cyl("HaloHole", V(0, 0.553f, 0), V(0.13f, 0.02f, 0.13f), H("#FFF59D"), unlit: true)
@@ -82,7 +82,7 @@ internal static class VipModels
         var horn = H("#3E2723");
         return new RecipeBuilder()
             .Bean(skin)
-            .Beads(0.345f, 0.13f, 0.055f, 0.05f, H("#FFEB3B"))
+            .Beads(0.345f, null, 0.055f, 0.05f, H("#FFEB3B"))
             .Cube("Grin", V(0, 0.26f, 0.145f), V(0.09f, 0.015f, 0.02f), H("#4A0E1F"))
             .Pair("Horn", PartShape.Capsule, V(0.08f, 0.47f, 0.01f), V(0.04f, 0.12f, 0.04f), horn, V(10, 0, -30))
             .Cube("Cape", V(0, 0.23f, -0.175f), V(0.32f, 0.36f, 0.02f), H("#1A1A1A"), V(10, 0, 0))
@@ -91,7 +91,9 @@ internal static class VipModels
             .Cube("TailTip", V(0, 0.14f, -0.33f), V(0.05f, 0.05f, 0.015f), skin, V(0, 0, 45))
             .Cyl("Fork", V(0.19f, 0.26f, 0.05f), V(0.02f, 0.42f, 0.02f), Gold)
             .Cube("ForkHead", V(0.19f, 0.48f, 0.05f), V(0.09f, 0.02f, 0.02f), Gold, unlit: true)
-            .Pair("ForkProng", PartShape.Cube, V(0.23f, 0.51f, 0.05f), V(0.015f, 0.05f, 0.015f), Gold, unlit: true)
+            .Cube("ForkProngOuter", V(0.23f, 0.51f, 0.05f), V(0.015f, 0.05f, 0.015f), Gold, unlit: true)
+            .Cube("ForkProngMiddle", V(0.19f, 0.515f, 0.05f), V(0.015f, 0.06f, 0.015f), Gold, unlit: true)
+            .Cube("ForkProngInner", V(0.15f, 0.51f, 0.05f), V(0.015f, 0.05f, 0.015f), Gold, unlit: true)
             .Feet(horn)
             .Build(C + 3, "Little Devil", "小恶魔", skin);
     }
