@@ -55,11 +55,20 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
     public AdOverlayView? View { get; private set; }
     public string AnalyticsPath => _analytics.FilePath;
 
-    /// <summary>Every command received, in order (code, argument).</summary>
+    /// <summary>How many of the latest commands and messages are kept for inspection.</summary>
+    public const int HistoryLimit = 1000;
+
+    /// <summary>The latest commands received, in order (code, argument).</summary>
     public List<(int Code, string Argument)> Commands { get; } = [];
 
-    /// <summary>Every message sent up, in order (type, msg).</summary>
+    /// <summary>The latest messages sent up, in order (type, msg).</summary>
     public List<(int Type, string Msg)> Sent { get; } = [];
+
+    static void Keep<T>(List<T> list, T item)
+    {
+        if (list.Count >= HistoryLimit) list.RemoveRange(0, list.Count - HistoryLimit + 1);
+        list.Add(item);
+    }
 
     // ----- the Java side's methods -----
 
@@ -103,7 +112,7 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
 
     void OnCommand(int code, string argument)
     {
-        Commands.Add((code, argument));
+        Keep(Commands, (code, argument));
         switch (code)
         {
             case 1: Send(LoginSuccess, ""); break;
@@ -279,7 +288,7 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
 
     void Send(int type, string msg)
     {
-        Sent.Add((type, msg));
+        Keep(Sent, (type, msg));
         var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["type"] = type, ["msg"] = msg });
         Log.Info($"[AndroidHost] -> {Receiver} {json}");
         _engine.App.SendMessage(Receiver, ReceiverMethod, json);

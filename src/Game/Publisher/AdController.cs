@@ -14,7 +14,12 @@ public sealed class AdController : Singleton<AdController>
         contiinue_distance = Engine.Prefs.GetInt("continue_distance", 20);
     }
 
-    protected override void OnEnable() => PelmoAdManager.Instance.ShowBanner();
+    protected override void OnEnable()
+    {
+        // A second copy is on its way out: only the live instance asks for the banner.
+        if (!ReferenceEquals(SingletonLookup<AdController>.Known(Engine), this)) return;
+        PelmoAdManager.Instance.ShowBanner();
+    }
 
     public bool isRewardedAvailable() => PelmoAdManager.Instance.IsReadyVideo;
 }
