@@ -170,15 +170,16 @@ public class H5AudioBridgeTests : IDisposable
     {
         var host = new RecordingScriptHost();
         var entry = VortaH5Audio.CreateFor(AppChannel.Vivo_VSDK, host);
-        var bridge = (VivoH5Audio)entry.Implementation;
         var sizes = new List<long>();
         entry.GetCacheSizeAsync(sizes.Add);
         Assert.Equal("GET_CACHE_SIZE", host.Messages[^1].Method);
         var id = host.LastJson!["call_back_id"]!.GetValue<long>();
 
-        bridge.OnGetCacheSizeCallBack($$"""{"call_back_id":{{id + 1}},"size":1}""");
-        bridge.OnGetCacheSizeCallBack($$"""{"call_back_id":{{id}},"size":123456}""");
-        bridge.OnGetCacheSizeCallBack($$"""{"call_back_id":{{id}},"size":7}""");
+        // the script side answers by message to the bridge's object, as a host would
+        foreach (var answer in new[] { $$"""{"call_back_id":{{id + 1}},"size":1}""", $$"""{"call_back_id":{{id}},"size":123456}""", $$"""{"call_back_id":{{id}},"size":7}""" })
+            _engine.App.SendMessage("_VORTA_H5_AUDIO", nameof(VivoH5Audio.OnGetCacheSizeCallBack), answer);
+        Assert.Empty(sizes);
+        _engine.Step();
 
         Assert.Equal([123456L], sizes);
     }
