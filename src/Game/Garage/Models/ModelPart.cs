@@ -30,15 +30,15 @@ public sealed record ModelPart(
         get
         {
             var s = Vector3.Abs(Scale);
-            return Shape switch
+            var unit = Shape switch
             {
-                PartShape.Cube => s.X * s.Y * s.Z,
-                PartShape.Sphere => MathF.PI / 6f * s.X * s.Y * s.Z,
-                PartShape.Cylinder => MathF.PI / 4f * s.X * s.Z * 2f * s.Y,
-                // Two half spheres of the width's radius plus the straight middle.
-                _ => MathF.PI / 4f * s.X * s.Z * MathF.Max(0f, 2f * s.Y - MathF.Min(s.X, s.Z))
-                     + MathF.PI / 6f * s.X * s.Z * MathF.Min(s.X, s.Z),
+                PartShape.Cube => 1f,
+                PartShape.Sphere => MathF.PI / 6f,
+                PartShape.Cylinder => MathF.PI / 2f,
+                // A unit-wide straight middle one high, plus a whole ball from the two ends.
+                _ => MathF.PI / 4f + MathF.PI / 6f,
             };
+            return unit * s.X * s.Y * s.Z;
         }
     }
 

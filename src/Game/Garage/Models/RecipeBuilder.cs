@@ -56,13 +56,18 @@ internal sealed class RecipeBuilder
         return Add("Body", PartShape.Capsule, V(0, bottom + height / 2f, 0), V(width, height, width), c, default, false, body);
     }
 
-    /// <summary>Depth of the bean's front surface at (x, y), so features sit on it instead of inside it.</summary>
+    /// <summary>
+    /// Depth of the bean's front surface at (x, y), so features sit on it instead of inside it. A capsule scaled to
+    /// its height has flattened ends: each end cap is a quarter of the height tall and half the width wide.
+    /// </summary>
     float FrontOfBean(float x, float y)
     {
         if (_bean is not { } b) throw new InvalidOperationException("features placed on a bean before the bean");
         var r = b.Width / 2f;
-        var centre = Math.Clamp(y, b.Bottom + r, b.Bottom + b.Height - r);
-        var ring = MathF.Sqrt(MathF.Max(0f, r * r - (y - centre) * (y - centre)));
+        var cap = b.Height / 4f;
+        var centre = Math.Clamp(y, b.Bottom + cap, b.Bottom + b.Height - cap);
+        var along = (y - centre) / cap;
+        var ring = r * MathF.Sqrt(MathF.Max(0f, 1f - along * along));
         return MathF.Sqrt(MathF.Max(0f, ring * ring - x * x));
     }
 

@@ -18,11 +18,11 @@ internal static class VideoModels
             .Bean(steel, 0.32f, 0.42f, 0.04f)
             .Cyl("Helmet", V(0, 0.4f, 0), V(0.3f, 0.14f, 0.3f), H("#AEB8C2"))
             .Cube("VisorSlit", V(0, 0.39f, 0.152f), V(0.18f, 0.025f, 0.02f), H("#1B1B2F"), unlit: true)
-            .Cyl("HelmetTrim", V(0, 0.335f, 0), V(0.31f, 0.02f, 0.31f), Gold)
+            .Cyl("HelmetTrim", V(0, 0.335f, 0), V(0.335f, 0.02f, 0.335f), Gold)
             .Pill("Plume", V(0, 0.53f, -0.05f), V(0.04f, 0.14f, 0.12f), H("#E53935"), V(-20, 0, 0))
             .Cube("Shield", V(-0.175f, 0.21f, 0.04f), V(0.03f, 0.17f, 0.13f), Gold)
             .Cube("ShieldCross", V(-0.192f, 0.21f, 0.04f), V(0.01f, 0.11f, 0.03f), H("#C62828"))
-            .Cyl("Belt", V(0, 0.16f, 0), V(0.31f, 0.03f, 0.31f), Gold)
+            .Cyl("Belt", V(0, 0.16f, 0), V(0.335f, 0.03f, 0.335f), Gold)
             .Feet(H("#6B7785"))
             .Build(C + 0, "Golden Knight", "金骑士", steel);
     }
@@ -35,7 +35,7 @@ internal static class VideoModels
             .Bean(scales, 0.32f, 0.4f)
             .Ball("Belly", V(0, 0.19f, 0.1f), V(0.22f, 0.24f, 0.14f), Gold)
             .Eyes(0.35f, null, 0.058f, 0.065f, H("#B8860B"))
-            .Pair("Nostril", PartShape.Sphere, V(0.025f, 0.285f, 0.148f), V(0.018f, 0.018f, 0.01f), H("#145A32"), unlit: true)
+            .Pair("Nostril", PartShape.Sphere, V(0.025f, 0.285f, 0.16f), V(0.018f, 0.018f, 0.01f), H("#145A32"), unlit: true)
             .Pair("Horn", PartShape.Capsule, V(0.07f, 0.48f, -0.03f), V(0.035f, 0.11f, 0.035f), Gold, V(-25, 0, -20))
             .Pair("Wing", PartShape.Cube, V(0.17f, 0.3f, -0.12f), V(0.2f, 0.14f, 0.02f), wing, V(0, -30, -20))
             .Pill("Tail", V(0, 0.1f, -0.22f), V(0.07f, 0.26f, 0.07f), scales, V(-70, 0, 0))
@@ -114,7 +114,7 @@ internal static class VideoModels
             .Eyes(0.35f, 0.142f, 0.05f, 0.05f)
             .Cube("Cape", V(0, 0.24f, -0.17f), V(0.28f, 0.34f, 0.02f), red, V(10, 0, 0))
             .Cube("Emblem", V(0, 0.22f, 0.155f), V(0.07f, 0.07f, 0.012f), Gold, V(0, 0, 45), unlit: true)
-            .Cyl("Belt", V(0, 0.14f, 0), V(0.3f, 0.03f, 0.3f), Gold)
+            .Cyl("Belt", V(0, 0.16f, 0), V(0.325f, 0.03f, 0.325f), Gold)
             .Feet(red)
             .Build(C + 5, "Superhero", "超级英雄", suit);
     }

@@ -71,7 +71,7 @@ internal static class VipModels
             .Cyl("HaloHole", V(0, 0.553f, 0), V(0.13f, 0.02f, 0.13f), H("#FFF59D"), unlit: true)
             .Pair("Wing", PartShape.Sphere, V(0.15f, 0.3f, -0.15f), V(0.22f, 0.28f, 0.04f), feather, V(0, -35, -20))
             .Pair("WingTip", PartShape.Sphere, V(0.22f, 0.4f, -0.19f), V(0.09f, 0.12f, 0.035f), feather, V(0, -35, -35))
-            .Cyl("Sash", V(0, 0.17f, 0), V(0.3f, 0.025f, 0.3f), Gold)
+            .Cyl("Sash", V(0, 0.17f, 0), V(0.315f, 0.025f, 0.315f), Gold)
             .Feet(Gold)
             .Build(C + 2, "Angel", "天使", robe);
     }
