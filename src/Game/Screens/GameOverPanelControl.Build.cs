@@ -20,14 +20,14 @@ public sealed partial class GameOverPanelControl
 
         var topPanel = UiFactory.Rect(t, "TopPanel", new Vector2(1080, 170), anchor: UiFactory.Top);
         var bar = UiFactory.Image(topPanel.Transform, "CoinBar", new Vector2(340, 96), ScreenArt.Bar, new Vector2(330, 0), cornerRadius: 48);
-        var topCoin = UiFactory.Image(bar.Transform, "TopPanelCoin", new Vector2(104), ScreenArt.White, new Vector2(-150, 0), sprite: ScreenArt.Coin);
+        var topCoin = UiFactory.Image(bar.Transform, "TopPanelCoin", new Vector2(104), ScreenArt.Gold, new Vector2(-150, 0), sprite: ScreenArt.Coin);
         var topCount = ScreenArt.Label(bar.Transform, "TopCoinDisplay", "0", 58, new Vector2(220, 80), new Vector2(30, 0));
         topCount.GameObject.AddComponent<CashDisplay>().cashText = topCount;
 
         var title = ScreenArt.Label(t, "TopTitle", "", 120, new Vector2(1000, 180), new Vector2(0, 620), color: ScreenArt.Gold);
 
         var coinCard = ScreenArt.Card(t, "coinPanel", new Vector2(560, 220), new Vector2(0, 250));
-        UiFactory.Image(coinCard.Transform, "Coin", new Vector2(130), ScreenArt.White, new Vector2(-170, 0), sprite: ScreenArt.Coin).RaycastTarget = false;
+        UiFactory.Image(coinCard.Transform, "Coin", new Vector2(130), ScreenArt.Gold, new Vector2(-170, 0), sprite: ScreenArt.Coin).RaycastTarget = false;
         var levelCoins = ScreenArt.Label(coinCard.Transform, "CoinAmount", "+0", 104, new Vector2(330, 150), new Vector2(60, 0), color: ScreenArt.Orange);
         var levelCounter = levelCoins.GameObject.AddComponent<CashDisplay>();
         levelCounter.NotTopCoin = true;
@@ -35,7 +35,7 @@ public sealed partial class GameOverPanelControl
 
         var claim5 = OfferButton(t, "Claim5xButton", ScreenArt.Purple, "5倍领取");
         var claim3 = OfferButton(t, "Claim3xButton", ScreenArt.Orange, "3倍领取");
-        var claim = ScreenArt.Button(t, "ClaimButton", new Vector2(420, 130), ScreenArt.Green, "领取", 64, new Vector2(0, -380));
+        var claim = ScreenArt.Button(t, "ClaimButton", new Vector2(420, 130), ScreenArt.Green, "领取", 76, new Vector2(0, -380));
         claim.Transform.LocalScale = Vector3.Zero;
         claim.GameObject.AddComponent<AttentionPulse>().Enabled = false;
 
@@ -99,7 +99,7 @@ public sealed partial class GameOverPanelControl
 
     static Button OfferButton(Transform parent, string name, Color color, string label)
     {
-        var button = ScreenArt.Button(parent, name, new Vector2(640, 170), color, label, 76, new Vector2(0, -130), icon: ScreenArt.Play);
+        var button = ScreenArt.Button(parent, name, new Vector2(640, 170), color, label, 84, new Vector2(0, -130), icon: ScreenArt.Play);
         button.Transform.LocalScale = Vector3.Zero;
         button.GameObject.AddComponent<AttentionPulse>().Enabled = false;
         return button;

@@ -21,7 +21,7 @@ public sealed partial class HomePanelControl
         var top = UiFactory.Rect(t, "TopPanelHome", new Vector2(1080, 170), anchor: UiFactory.Top);
         var bar = UiFactory.Image(top.Transform, "CoinBar", new Vector2(340, 96), ScreenArt.Bar, new Vector2(330, 0), cornerRadius: 48);
         bar.RaycastTarget = false;
-        UiFactory.Image(bar.Transform, "Coin", new Vector2(104), ScreenArt.White, new Vector2(-150, 0), sprite: ScreenArt.Coin).RaycastTarget = false;
+        UiFactory.Image(bar.Transform, "Coin", new Vector2(104), ScreenArt.Gold, new Vector2(-150, 0), sprite: ScreenArt.Coin).RaycastTarget = false;
         var count = ScreenArt.Label(bar.Transform, "CoinDisplay", "0", 58, new Vector2(220, 80), new Vector2(30, 0));
         count.GameObject.AddComponent<CashDisplay>().cashText = count;
 
@@ -42,7 +42,7 @@ public sealed partial class HomePanelControl
         column.Transform.LocalScale = new Vector3(1, 0, 1);
         column.RaycastTarget = false;
         var audio = ToggleButton(settings.Transform, "AudioButton", ScreenArt.Blue, ScreenArt.Speaker, 130);
-        var vibration = ToggleButton(settings.Transform, "VibrationButton", ScreenArt.Blue, ScreenArt.Phone, 240);
+        var vibration = ToggleButton(settings.Transform, "VibrationButton", ScreenArt.Blue, ScreenArt.Icon("vibration"), 240);
         var more = ToggleButton(settings.Transform, "MoreGameButton", ScreenArt.Green, ScreenArt.Icon("moregames"), 355);
         var face = UiFactory.Image(settings.Transform, "Face", new Vector2(150), ScreenArt.Blue, sprite: ScreenArt.Circle);
         face.RaycastTarget = false;

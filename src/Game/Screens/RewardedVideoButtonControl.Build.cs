@@ -15,7 +15,7 @@ public sealed partial class RewardedVideoButtonControl
     {
         var button = ScreenArt.Button(parent, "CashRewardedButton", new Vector2(420, 150), ScreenArt.Green, "+" + RewardCoins, 68, position, icon: ScreenArt.Play);
         button.GameObject.SetActive(false);
-        var coin = UiFactory.Image(button.Transform, "Coin", new Vector2(80), ScreenArt.White, new Vector2(150, 0), sprite: ScreenArt.Coin);
+        var coin = UiFactory.Image(button.Transform, "Coin", new Vector2(80), ScreenArt.Gold, new Vector2(150, 0), sprite: ScreenArt.Coin);
         coin.RaycastTarget = false;
         var overlay = UiFactory.Image(button.Transform, "Overlay", new Vector2(420, 150), new Color(0.1f, 0.1f, 0.1f, 0.5f), cornerRadius: 150 / 2.4f);
         overlay.RaycastTarget = false;

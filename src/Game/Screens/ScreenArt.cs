@@ -112,7 +112,7 @@ public static class ScreenArt
     /// <summary>The coin template flights copy: a coin picture, inactive until copied.</summary>
     public static GameObject CoinTemplate(Transform parent, string name = "CoinPrefab")
     {
-        var coin = UiFactory.Image(parent, name, new Vector2(84), White, sprite: Coin);
+        var coin = UiFactory.Image(parent, name, new Vector2(84), Gold, sprite: Coin);
         coin.RaycastTarget = false;
         coin.GameObject.SetActive(false);
         return coin.GameObject;
@@ -123,7 +123,7 @@ public static class ScreenArt
     {
         var root = UiFactory.Rect(parent, name, new Vector2(360, 140));
         Label(root.Transform, "Amount", amount, 84, new Vector2(250, 120), new Vector2(-50, 0), color: Gold);
-        var coin = UiFactory.Image(root.Transform, "Coin", new Vector2(90), White, new Vector2(125, 0), sprite: Coin);
+        var coin = UiFactory.Image(root.Transform, "Coin", new Vector2(90), Gold, new Vector2(125, 0), sprite: Coin);
         coin.RaycastTarget = false;
         root.GameObject.SetActive(false);
         return root.GameObject;

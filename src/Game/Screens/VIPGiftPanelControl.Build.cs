@@ -23,7 +23,7 @@ public sealed partial class VIPGiftPanelControl
         bar.RectTransform.SetAnchor(UiFactory.Top);
         bar.RectTransform.Pivot = new Vector2(0.5f);
         bar.RectTransform.AnchoredPosition = new Vector2(0, -85);
-        var topCoin = UiFactory.Image(bar.Transform, "TopPanelCoin", new Vector2(104), ScreenArt.White, new Vector2(-150, 0), sprite: ScreenArt.Coin);
+        var topCoin = UiFactory.Image(bar.Transform, "TopPanelCoin", new Vector2(104), ScreenArt.Gold, new Vector2(-150, 0), sprite: ScreenArt.Coin);
         var count = ScreenArt.Label(bar.Transform, "TopCoinDisplay", "0", 58, new Vector2(220, 80), new Vector2(30, 0));
         count.GameObject.AddComponent<CashDisplay>().cashText = count;
 
@@ -34,7 +34,7 @@ public sealed partial class VIPGiftPanelControl
         UiFactory.Image(card.Transform, "Glow", new Vector2(560), new Color(1f, 0.92f, 0.5f, 0.45f), new Vector2(0, 130), sprite: ScreenArt.Star).RaycastTarget = false;
         UiFactory.Image(card.Transform, "Chest", new Vector2(380), ScreenArt.White, new Vector2(0, 130), sprite: ScreenArt.Icon("chest")).RaycastTarget = false;
         var amount = UiFactory.Rect(card.Transform, "Amount", new Vector2(500, 130), new Vector2(0, -170));
-        UiFactory.Image(amount.Transform, "Coin", new Vector2(110), ScreenArt.White, new Vector2(-120, 0), sprite: ScreenArt.Coin).RaycastTarget = false;
+        UiFactory.Image(amount.Transform, "Coin", new Vector2(110), ScreenArt.Gold, new Vector2(-120, 0), sprite: ScreenArt.Coin).RaycastTarget = false;
         ScreenArt.Label(amount.Transform, "Value", "x" + GiftCoins, 96, new Vector2(260, 120), new Vector2(70, 0), color: ScreenArt.Orange);
         var collect = ScreenArt.Button(card.Transform, "GiftCollectButton", new Vector2(480, 150), ScreenArt.Green, "领取", 72, new Vector2(0, -380));
 
