@@ -15,14 +15,16 @@ public static class Effects
         s.Add(0, length, t =>
         {
             var x = t / length;
-            var centre = 500f + 1800f * MathF.Sin(MathF.PI * x);
+            var centre = 350f + 1300f * MathF.Sin(MathF.PI * x);
             // State-variable filter: a resonant band around the sweeping centre.
             var f = 2f * MathF.Sin(MathF.PI * centre / SampleRate);
-            var high = noise.Next() - low - 0.9f * band;
+            var high = noise.Next() - low - 0.6f * band;
             band += f * high;
             low += f * band;
             return band * MathF.Sin(MathF.PI * x) * MathF.Sin(MathF.PI * x);
         });
+        // Soften the hiss that white noise keeps above the band.
+        Synth.LowPass(s.Buffer, 2500f, SampleRate);
         return s.Master(0.6f);
     }
 
