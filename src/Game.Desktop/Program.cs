@@ -1,11 +1,16 @@
+using System.Diagnostics;
+
 namespace Game.Desktop;
 
-/// <summary>Entry point; the app and its flags come with the desktop backend.</summary>
+/// <summary>Entry point: see <see cref="Flags"/> for the command line.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Trail Runner: the desktop app comes with the desktop backend.");
-        return 0;
+        var clock = Stopwatch.StartNew();
+        double offset;
+        try { offset = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { offset = 0; }
+        return App.Run(args, clock, Math.Max(0, offset));
     }
 }

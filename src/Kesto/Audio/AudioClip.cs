@@ -1,3 +1,5 @@
+using Kesto.Content;
+
 namespace Kesto.Audio;
 
 /// <summary>
@@ -34,7 +36,7 @@ public sealed class AudioClip
     public static AudioClip FromFile(string path, string? name = null)
     {
         var clip = new AudioClip(name ?? System.IO.Path.GetFileNameWithoutExtension(path)) { Path = path };
-        clip.Length = WavLength.TryRead(clip.ResolvePath(AppContext.BaseDirectory));
+        clip.Length = WavLength.TryRead(clip.ResolvePath());
         return clip;
     }
 
@@ -66,15 +68,19 @@ public sealed class AudioClip
         return FromSamples(name, s, sampleRate);
     }
 
-    /// <summary>The file's full path: absolute paths as given, others under <paramref name="baseDirectory"/>/assets/audio.</summary>
-    public string ResolvePath(string baseDirectory)
+    /// <summary>
+    /// The file's full path: absolute paths as given, others under the audio folder of <paramref name="assetsRoot"/>
+    /// (default: the app's assets folder). A leading "assets/audio/" or "audio/" is accepted.
+    /// </summary>
+    public string ResolvePath(string? assetsRoot = null)
     {
         if (Path is null) return "";
         if (System.IO.Path.IsPathRooted(Path)) return Path;
+        assetsRoot ??= AssetRoot.Find() ?? System.IO.Path.Combine(AppContext.BaseDirectory, AssetRoot.FolderName);
         var rel = Path.Replace('\\', '/');
-        return rel.StartsWith(AudioFolder + "/", StringComparison.Ordinal)
-            ? System.IO.Path.Combine(baseDirectory, rel)
-            : System.IO.Path.Combine(baseDirectory, AudioFolder, rel);
+        if (rel.StartsWith(AudioFolder + "/", StringComparison.Ordinal)) rel = rel[(AudioFolder.Length + 1)..];
+        if (rel.StartsWith("audio/", StringComparison.Ordinal)) rel = rel["audio/".Length..];
+        return System.IO.Path.Combine(assetsRoot, "audio", rel);
     }
 
     public override string ToString() => Name;

@@ -5,7 +5,8 @@ using Kesto.Mathematics;
 namespace Kesto.Rendering;
 
 /// <summary>
-/// A thick line through a list of points, drawn as a strip facing the camera. Points are in world space, or in
+/// A thick line through a list of points, drawn as a strip facing the camera (or lying across its object's Z axis,
+/// see <see cref="Alignment"/>). Points are in world space, or in
 /// the object's local space when <see cref="UseWorldSpace"/> is false.
 /// </summary>
 public sealed class LineRenderer : Renderer
@@ -13,6 +14,7 @@ public sealed class LineRenderer : Renderer
     [SerializeField] Vector3[] _positions = [];
     public bool Loop;
     public bool UseWorldSpace = true;
+    public LineAlignment Alignment = LineAlignment.View;
     public float StartWidth = 0.1f;
     public float EndWidth = 0.1f;
     public float WidthMultiplier = 1f;

@@ -20,8 +20,11 @@ public sealed class RibbonBuilder
 
     public ReadOnlySpan<RibbonVertex> Vertices => _vertices.AsSpan(0, _count);
 
-    /// <summary>Builds triangles (three vertices each) for the points seen from <paramref name="eye"/>.</summary>
-    public ReadOnlySpan<RibbonVertex> Build(ReadOnlySpan<RibbonPoint> points, Vector3 eye, bool loop = false, int capVertices = 0)
+    /// <summary>
+    /// Builds triangles (three vertices each) for the points seen from <paramref name="eye"/>. With
+    /// <paramref name="faceNormal"/> the strip is not turned to the eye but lies across that direction.
+    /// </summary>
+    public ReadOnlySpan<RibbonVertex> Build(ReadOnlySpan<RibbonPoint> points, Vector3 eye, bool loop = false, int capVertices = 0, Vector3? faceNormal = null)
     {
         _count = 0;
         var n = points.Length;
@@ -33,7 +36,7 @@ public sealed class RibbonBuilder
         {
             var idx = i % n;
             var p = points[idx];
-            var side = Side(points, idx, eye, loop) * (p.Width * 0.5f);
+            var side = Side(points, idx, eye, loop, faceNormal) * (p.Width * 0.5f);
             var left = p.Position - side;
             var right = p.Position + side;
             if (i == 0) { firstLeft = left; firstRight = right; }
@@ -55,14 +58,14 @@ public sealed class RibbonBuilder
     }
 
     /// <summary>Unit vector across the ribbon at a point: perpendicular to the run and to the view direction.</summary>
-    static Vector3 Side(ReadOnlySpan<RibbonPoint> points, int i, Vector3 eye, bool loop)
+    static Vector3 Side(ReadOnlySpan<RibbonPoint> points, int i, Vector3 eye, bool loop, Vector3? faceNormal)
     {
         var n = points.Length;
         var prev = i > 0 ? points[i - 1].Position : loop ? points[n - 1].Position : points[i].Position;
         var next = i < n - 1 ? points[i + 1].Position : loop ? points[0].Position : points[i].Position;
         var tangent = next - prev;
         if (tangent.LengthSquared() < 1e-12f) tangent = Vector3.UnitZ;
-        var toEye = eye - points[i].Position;
+        var toEye = faceNormal ?? eye - points[i].Position;
         var side = Vector3.Cross(tangent, toEye);
         if (side.LengthSquared() < 1e-12f) side = Vector3.Cross(tangent, Vector3.UnitY);
         if (side.LengthSquared() < 1e-12f) side = Vector3.UnitX;

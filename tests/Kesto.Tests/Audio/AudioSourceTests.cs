@@ -141,10 +141,11 @@ public class AudioSourceTests
     [Theory]
     [InlineData("music.ogg", "/app/assets/audio/music.ogg")]
     [InlineData("assets/audio/sfx/coin.wav", "/app/assets/audio/sfx/coin.wav")]
+    [InlineData("audio/coin.wav", "/app/assets/audio/coin.wav")]
     [InlineData("/data/x.wav", "/data/x.wav")]
     public void File_clips_resolve_under_the_audio_folder(string path, string expected)
     {
-        Assert.Equal(expected, AudioClip.FromFile(path).ResolvePath("/app"));
+        Assert.Equal(expected, AudioClip.FromFile(path).ResolvePath("/app/assets"));
     }
 
     static void WriteWav(string path, int sampleRate, int channels, float seconds)

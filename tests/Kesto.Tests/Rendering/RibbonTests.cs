@@ -34,6 +34,10 @@ public class RibbonTests
         // Seen from the side the strip stands up instead.
         var side = builder.Build(pts, new Vector3(10, 0, 5)).ToArray();
         Assert.All(side, x => Assert.Equal(0f, x.Position.X, 4));
+
+        // Aligned to a fixed direction it stays flat whatever the eye.
+        var flat = builder.Build(pts, new Vector3(10, 0, 5), faceNormal: Vector3.UnitY).ToArray();
+        Assert.All(flat, x => Assert.Equal(0f, x.Position.Y, 4));
     }
 
     [Fact]

@@ -1,0 +1,27 @@
+using Kesto.Services;
+
+namespace Game.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class AppOptions
+{
+    public bool Help { get; set; }
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public DeviceProfile Device { get; set; } = DeviceProfile.Phone;
+    public string? ProfileDir { get; set; }
+    public int Seed { get; set; } = 12345;
+    public bool Perf { get; set; }
+    public bool Demo { get; set; }
+
+    /// <summary>The profile folder: --profile, else $XDG_DATA_HOME (or ~/.local/share) + "/TrailRunner".</summary>
+    public string ResolveProfileDir(Func<string, string?> env)
+    {
+        if (!string.IsNullOrWhiteSpace(ProfileDir)) return Path.GetFullPath(ProfileDir);
+        var data = env("XDG_DATA_HOME");
+        if (string.IsNullOrWhiteSpace(data) || !Path.IsPathRooted(data))
+            data = Path.Combine(env("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(data, "TrailRunner");
+    }
+}

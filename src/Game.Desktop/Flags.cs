@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Text;
+using Kesto.Services;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// The app's flags. Adding one is one entry in <see cref="All"/> (plus its option). Values follow the flag as the
+/// next argument or after '=': "--frames 120" or "--frames=120".
+/// </summary>
+public static class Flags
+{
+    public static readonly List<FlagDefinition> All =
+    [
+        new("--help", null, "print this help and exit", (o, _) => { o.Help = true; return null; }),
+        new("--headless", null, "run without a window (also the default when there is no display)", (o, _) => { o.Headless = true; return null; }),
+        new("--frames", "N", "run N frames, then exit with code 0", (o, v) => PositiveInt(v, n => o.Frames = n)),
+        new("--screenshot", "PATH", "with a window: write the last frame as a PNG to PATH", (o, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return "needs a file path";
+            o.Screenshot = v;
+            return null;
+        }),
+        new("--device", "phone|tall|tablet|ipad", "the device to stand in for (screen size and platform)", (o, v) =>
+        {
+            if (DeviceProfile.ByName(v) is not { } d) return $"'{v}' is not one of {string.Join(", ", DeviceProfile.All.Select(p => p.Name))}";
+            o.Device = d;
+            return null;
+        }),
+        new("--profile", "DIR", "profile folder for saves, settings and logs (default $XDG_DATA_HOME/TrailRunner)", (o, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return "needs a folder";
+            o.ProfileDir = v;
+            return null;
+        }),
+        new("--seed", "N", "seed of the game's random numbers", (o, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) return $"'{v}' is not a whole number";
+            o.Seed = s;
+            return null;
+        }),
+        new("--demo", null, "show the demo scene instead of the game", (o, _) => { o.Demo = true; return null; }),
+        new("--perf", null, "measure 600 frames of the busiest scene, then the same frame drawn bare; print key=value figures", (o, _) => { o.Perf = true; return null; }),
+    ];
+
+    static string? PositiveInt(string v, Action<int> set)
+    {
+        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0) return $"'{v}' is not a positive whole number";
+        set(n);
+        return null;
+    }
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> is a one-line message naming the flag.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new AppOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"unexpected argument '{arg}'";
+                return null;
+            }
+            var eq = arg.IndexOf('=');
+            var name = eq >= 0 ? arg[..eq] : arg;
+            var flag = All.Find(f => f.Name == name);
+            if (flag is null)
+            {
+                error = $"unknown flag {name}";
+                return null;
+            }
+            string value;
+            if (flag.TakesValue)
+            {
+                if (eq >= 0) value = arg[(eq + 1)..];
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                else
+                {
+                    error = $"{name} needs a value ({flag.Value})";
+                    return null;
+                }
+            }
+            else
+            {
+                if (eq >= 0)
+                {
+                    error = $"{name} takes no value";
+                    return null;
+                }
+                value = "";
+            }
+            if (flag.Apply(o, value) is { } bad)
+            {
+                error = $"{name}: {bad}";
+                return null;
+            }
+        }
+        if (o.Perf && o.Headless) error = "--perf needs a window; it cannot be used with --headless";
+        else if (o.Screenshot is not null && o.Headless) error = "--screenshot needs a window; it cannot be used with --headless";
+        return error is null ? o : null;
+    }
+
+    public static string Usage()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("Trail Runner");
+        sb.AppendLine("usage: Game.Desktop [flags]");
+        sb.AppendLine();
+        var width = All.Max(f => f.Name.Length + (f.Value is null ? 0 : f.Value.Length + 1));
+        foreach (var f in All)
+        {
+            var left = f.Value is null ? f.Name : $"{f.Name} {f.Value}";
+            sb.Append("  ").Append(left.PadRight(width + 2)).AppendLine(f.Help);
+        }
+        return sb.ToString();
+    }
+}

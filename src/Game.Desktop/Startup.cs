@@ -1,0 +1,31 @@
+using Game.Boot;
+using Game.Desktop.Demo;
+using Kesto.Core;
+using Kesto.Logging;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// What fills the engine before the first frame: the game's own start-up when its scene files are present, else the
+/// demo scene. Replace <see cref="Choose"/> to start something else.
+/// </summary>
+public static class Startup
+{
+    public static void Choose(Engine engine, AppOptions options)
+    {
+        if (!options.Demo && GameBootstrap.ContentAvailable(engine))
+        {
+            GameBootstrap.Start(engine);
+            return;
+        }
+        if (!options.Demo) Log.Info("game scene files not found: showing the demo scene");
+        StartDemo(engine);
+    }
+
+    public static void StartDemo(Engine engine)
+    {
+        engine.MakeCurrent();
+        engine.Scenes.SetBuildList([DemoScene.Create()]);
+        engine.Scenes.LoadSceneImmediately(0);
+    }
+}

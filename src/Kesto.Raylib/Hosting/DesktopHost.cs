@@ -1,0 +1,211 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kesto.Core;
+using Kesto.Input;
+using Kesto.Logging;
+using Kesto.Raylib.Audio;
+using Kesto.Raylib.Rendering;
+using Kesto.Raylib.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kesto.Raylib.Hosting;
+
+/// <summary>
+/// The windowed host: a resizable portrait window that shows the device screen scaled to fit and letterboxed,
+/// fullscreen on F11 or Alt+Enter, its size remembered in the profile folder. Each drawn frame feeds input, runs
+/// the game's fixed 1/60 s steps, syncs audio, builds and draws the 3D view and then the UI on top.
+/// Call only when a display exists: raylib cannot survive a window without one.
+/// </summary>
+public sealed class DesktopHost
+{
+    static readonly Color BarColor = new(12, 14, 20, 255);
+
+    readonly Engine _engine;
+    readonly HostOptions _options;
+    readonly WindowSettings _settings;
+
+    public DesktopHost(Engine engine, HostOptions options)
+    {
+        _engine = engine;
+        _options = options;
+        _settings = WindowSettings.Load(options.ProfileDir);
+    }
+
+    /// <summary>Runs until the window closes, the game quits or the frame budget is spent; returns the exit code.</summary>
+    public int Run()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(_settings.Width, _settings.Height, _options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Log.Error("the window could not be opened");
+            return 1;
+        }
+        RL.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        RL.SetExitKey(KeyboardKey.Null); // Escape is the back key of the game
+        if (_settings.Fullscreen) RL.ToggleBorderlessWindowed();
+        RL.SetTargetFPS(_options.Perf ? 0 : Math.Max(1, _engine.Time.TargetFrameRate));
+        try { return RunWindow(); }
+        finally
+        {
+            _settings.Save(_options.ProfileDir);
+            RL.CloseWindow();
+        }
+    }
+
+    /// <summary>The frame loop; every GPU resource is released before the window closes.</summary>
+    int RunWindow()
+    {
+        var baseDir = Kesto.Content.AssetRoot.Find() ?? Path.Combine(AppContext.BaseDirectory, Kesto.Content.AssetRoot.FolderName);
+        using var meshes = new MeshCache();
+        using var textures = new TextureCache(baseDir);
+        using var shaders = new ShaderSet();
+        using var font = new LabelFont(baseDir);
+        using var ui = new UiRenderer();
+        ui.Load();
+        using var audio = new AudioBackend(baseDir);
+        var scene = new SceneRenderer(meshes, textures);
+        var drawer = new DrawListRenderer(shaders, textures, font);
+        var frame = new FrameDrawer(drawer, ui, _engine);
+        var list = new DrawList();
+        var input = new InputPump();
+        var stepper = new FixedStepper();
+        var fixedFrames = _options.Frames is not null || _options.Perf;
+        var budget = _options.Perf ? _options.PerfFrames : _options.Frames ?? int.MaxValue;
+        var times = new double[_options.Perf ? budget : 0];
+        var clock = _options.Clock;
+        var last = clock.Elapsed.TotalSeconds;
+        var frames = 0;
+        double firstFrameMs = -1;
+
+        while (!RL.WindowShouldClose() && !_engine.App.QuitRequested && frames < budget)
+        {
+            var box = Box();
+            input.Pump(_engine.Input, box);
+            HandleWindowKeys();
+
+            var now = clock.Elapsed.TotalSeconds;
+            var steps = fixedFrames ? 1 : stepper.Advance(now - last);
+            last = now;
+            for (var i = 0; i < steps; i++) _engine.Step((float)stepper.Step);
+
+            audio.Update(_engine);
+            scene.Build(_engine, list);
+            frame.Draw(list, Box());
+            frames++;
+            if (firstFrameMs < 0)
+            {
+                firstFrameMs = _options.StartupOffsetMs + clock.Elapsed.TotalMilliseconds;
+                Log.Info($"first frame after {firstFrameMs:F0} ms");
+            }
+            if (_options.Perf)
+            {
+                var t = clock.Elapsed.TotalSeconds;
+                times[frames - 1] = (t - now) * 1000.0;
+            }
+        }
+
+        if (_options.ScreenshotPath is { } shot && frames > 0) Screenshot(shot);
+        if (_options.Perf && frames == budget) Measure(frame, list.Snapshot(), times, firstFrameMs);
+
+        if (!RL.IsWindowState(ConfigFlags.BorderlessWindowMode) && !RL.IsWindowFullscreen())
+        {
+            _settings.Width = RL.GetScreenWidth();
+            _settings.Height = RL.GetScreenHeight();
+        }
+        return 0;
+    }
+
+    Letterbox Box() =>
+        Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), _engine.App.ScreenWidth, _engine.App.ScreenHeight);
+
+    void HandleWindowKeys()
+    {
+        var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (!RL.IsKeyPressed(KeyboardKey.F11) && !(alt && RL.IsKeyPressed(KeyboardKey.Enter))) return;
+        var goingFull = !RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (goingFull)
+        {
+            _settings.Width = RL.GetScreenWidth();
+            _settings.Height = RL.GetScreenHeight();
+        }
+        RL.ToggleBorderlessWindowed();
+        _settings.Fullscreen = goingFull;
+    }
+
+    static void Screenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try { Directory.CreateDirectory(Path.GetDirectoryName(full)!); }
+        catch (IOException e) { Log.Error($"screenshot folder for '{full}' not created: {e.Message}"); return; }
+        var image = RL.LoadImageFromScreen();
+        var ok = RL.ExportImage(image, full);
+        RL.UnloadImage(image);
+        if (ok) Log.Info($"screenshot written to {full}");
+        else Log.Error($"screenshot '{full}' could not be written");
+    }
+
+    /// <summary>Draws the same frame again with nothing but the draw calls, then prints both figures.</summary>
+    void Measure(FrameDrawer frame, DrawList frozen, double[] engineTimes, double firstFrameMs)
+    {
+        var raw = new double[engineTimes.Length];
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < raw.Length && !RL.WindowShouldClose(); i++)
+        {
+            var start = clock.Elapsed.TotalMilliseconds;
+            frame.Draw(frozen, Box());
+            raw[i] = clock.Elapsed.TotalMilliseconds - start;
+        }
+        var median = Percentile(engineTimes, 0.5);
+        var rawMedian = Percentile(raw, 0.5);
+        var o = _options.Output;
+        o.WriteLine(FormattableString.Invariant($"frame_ms_median={median:F2}"));
+        o.WriteLine(FormattableString.Invariant($"frame_ms_p99={Percentile(engineTimes, 0.99):F2}"));
+        o.WriteLine(FormattableString.Invariant($"raw_frame_ms_median={rawMedian:F2}"));
+        o.WriteLine(FormattableString.Invariant($"raw_frame_ms_p99={Percentile(raw, 0.99):F2}"));
+        o.WriteLine(FormattableString.Invariant($"ratio={(rawMedian > 0 ? median / rawMedian : 0):F3}"));
+        o.WriteLine(FormattableString.Invariant($"first_frame_ms={firstFrameMs:F0}"));
+        o.WriteLine(FormattableString.Invariant($"window={RL.GetScreenWidth()}x{RL.GetScreenHeight()}"));
+        o.Flush();
+    }
+
+    /// <summary>Nearest-rank percentile of a sample.</summary>
+    public static double Percentile(double[] values, double p)
+    {
+        if (values.Length == 0) return 0;
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        var rank = (int)Math.Ceiling(p * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+
+    /// <summary>One presented frame: 3D passes, UI in device pixels, bars over whatever spilled outside the screen.</summary>
+    sealed class FrameDrawer(DrawListRenderer drawer, UiRenderer ui, Engine engine)
+    {
+        public void Draw(DrawList list, Letterbox box)
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(BarColor);
+            drawer.Draw(list, box);
+            var cam = new Camera2D(new Vector2(box.X, box.Y), Vector2.Zero, 0f, box.Scale);
+            RL.BeginMode2D(cam);
+            ui.Draw(engine);
+            RL.EndMode2D();
+            DrawBars(box);
+            RL.EndDrawing();
+        }
+
+        static void DrawBars(Letterbox box)
+        {
+            int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            int x0 = (int)box.X, y0 = (int)box.Y;
+            int x1 = (int)MathF.Round(box.X + box.Width), y1 = (int)MathF.Round(box.Y + box.Height);
+            if (x0 > 0) RL.DrawRectangle(0, 0, x0, h, BarColor);
+            if (x1 < w) RL.DrawRectangle(x1, 0, w - x1, h, BarColor);
+            if (y0 > 0) RL.DrawRectangle(0, 0, w, y0, BarColor);
+            if (y1 < h) RL.DrawRectangle(0, y1, w, h - y1, BarColor);
+        }
+    }
+}

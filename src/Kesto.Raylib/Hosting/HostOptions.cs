@@ -1,0 +1,31 @@
+namespace Kesto.Raylib.Hosting;
+
+/// <summary>How the desktop host runs: window title, profile folder, frame budget, screenshot and measuring.</summary>
+public sealed class HostOptions
+{
+    public string Title { get; init; } = "Trail Runner";
+
+    /// <summary>Folder of the window settings file.</summary>
+    public required string ProfileDir { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the window closes or the game quits. With a budget
+    /// each drawn frame steps the engine exactly once, so a run is repeatable.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG written from the last frame (needs <see cref="Frames"/>).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Measure frame times and print them as key=value lines.</summary>
+    public bool Perf { get; init; }
+
+    /// <summary>Frames drawn in each half of a measurement.</summary>
+    public int PerfFrames { get; init; } = 600;
+
+    /// <summary>Milliseconds from process start to <see cref="System.Diagnostics.Stopwatch"/> zero, for the first-frame figure.</summary>
+    public double StartupOffsetMs { get; init; }
+
+    public System.Diagnostics.Stopwatch Clock { get; init; } = System.Diagnostics.Stopwatch.StartNew();
+
+    /// <summary>Where measured figures go (standard output by default).</summary>
+    public TextWriter Output { get; init; } = Console.Out;
+}

@@ -1,0 +1,42 @@
+using Kesto.Input;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kesto.Raylib;
+
+/// <summary>
+/// Feeds the window's mouse and keys to the engine once per drawn frame. The left button or Space is the finger
+/// (button 0). Keys pressed and already released again since the last frame come from raylib's key queue and
+/// are fed as a press followed by a release, so a quick tap is never lost; the engine keeps both edges until its
+/// next frame.
+/// </summary>
+public sealed class InputPump
+{
+    public void Pump(InputState input, Letterbox box)
+    {
+        input.FeedPointerPosition(box.WindowToDevice(RL.GetMousePosition()));
+        input.FeedWheel(RL.GetMouseWheelMove());
+
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+        {
+            var key = (KeyboardKey)k;
+            if (RL.IsKeyDown(key)) continue;
+            var mapped = KeyMap.ToEngine(key);
+            if (mapped != Key.None)
+            {
+                input.FeedKey(mapped, true);
+                input.FeedKey(mapped, false);
+            }
+            if (key == KeyboardKey.Space)
+            {
+                input.FeedButton(0, true);
+                input.FeedButton(0, RL.IsMouseButtonDown(MouseButton.Left));
+            }
+        }
+        foreach (var (r, e) in KeyMap.All) input.FeedKey(e, RL.IsKeyDown(r));
+
+        input.FeedButton(0, RL.IsMouseButtonDown(MouseButton.Left) || RL.IsKeyDown(KeyboardKey.Space));
+        input.FeedButton(1, RL.IsMouseButtonDown(MouseButton.Right));
+        input.FeedButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Kesto.Raylib.Rendering;
+
+/// <summary>Draws a <see cref="DrawList"/> into the letterboxed part of the window.</summary>
+internal sealed class DrawListRenderer
+{
+    const int ChunkVertices = 6000; // a multiple of 3 and 4, well inside one render batch
+
+    readonly ShaderSet _shaders;
+    readonly TextureCache _textures;
+    readonly LabelFont _font;
+    readonly Comparison<TransparentItem> _backToFront = static (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : b.Distance.CompareTo(a.Distance);
+    readonly Comparison<LabelDraw> _labelsFarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    public DrawListRenderer(ShaderSet shaders, TextureCache textures, LabelFont font)
+    {
+        _shaders = shaders;
+        _textures = textures;
+        _font = font;
+    }
+
+    public void Draw(DrawList list, Letterbox box)
+    {
+        for (var i = 0; i < list.PassCount; i++) DrawPass(list, list.Pass(i), box);
+    }
+
+    void DrawPass(DrawList list, CameraPass pass, Letterbox box)
+    {
+        if (pass.Clear)
+            Raylib_cs.Raylib.DrawRectangle((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height), pass.ClearColor);
+
+        Rlgl.DrawRenderBatchActive();
+        var fbHeight = Raylib_cs.Raylib.GetRenderHeight();
+        Rlgl.Viewport((int)box.X, fbHeight - (int)box.Y - (int)MathF.Round(box.Height), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(pass.Projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(pass.View);
+        Rlgl.SetClipPlanes(pass.NearPlane, pass.FarPlane);
+        Rlgl.EnableDepthTest();
+
+        _shaders.SetPass(pass, list.Time);
+        foreach (var d in pass.Opaque) _shaders.Draw(d);
+
+        if (pass.TransparentCount > 0)
+        {
+            Array.Sort(pass.Transparent, 0, pass.TransparentCount, Comparer<TransparentItem>.Create(_backToFront));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            for (var i = 0; i < pass.TransparentCount; i++)
+            {
+                var item = pass.Transparent[i];
+                if (item.IsMesh)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    _shaders.Draw(pass.TransparentMeshes[item.Index]);
+                }
+                else DrawRange(list, pass.Ranges[item.Index]);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), fbHeight);
+
+        DrawLabels(pass, box);
+    }
+
+    void DrawRange(DrawList list, VertexRange range)
+    {
+        var end = range.Start + range.Count;
+        for (var s = range.Start; s < end; s += ChunkVertices)
+        {
+            var e = Math.Min(end, s + ChunkVertices);
+            Rlgl.CheckRenderBatchLimit(e - s);
+            Rlgl.Begin(range.Quads ? DrawMode.Quads : DrawMode.Triangles);
+            if (range.Textured) Rlgl.SetTexture(_textures.SoftDot.Id);
+            for (var i = s; i < e; i++)
+            {
+                var c = list.Colors[i];
+                var p = list.Positions[i];
+                var uv = list.Uvs[i];
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+            Rlgl.End();
+            if (range.Textured) Rlgl.SetTexture(0);
+        }
+    }
+
+    void DrawLabels(CameraPass pass, Letterbox box)
+    {
+        if (pass.Labels.Count == 0) return;
+        foreach (var l in pass.Labels) _font.Require(l.Text);
+        _font.Refresh();
+        pass.Labels.Sort(_labelsFarFirst);
+        var font = _font.Font;
+        foreach (var l in pass.Labels)
+        {
+            var size = l.PixelSize * box.Scale;
+            var spacing = size / 20f;
+            var measured = Raylib_cs.Raylib.MeasureTextEx(font, l.Text, size, spacing);
+            var at = box.DeviceToWindow(l.Centre) - measured / 2f;
+            if (l.Outline.A > 0)
+            {
+                var o = MathF.Max(1f, size / 18f);
+                foreach (var d in Offsets)
+                    Raylib_cs.Raylib.DrawTextEx(font, l.Text, at + d * o, size, spacing, l.Outline);
+            }
+            Raylib_cs.Raylib.DrawTextEx(font, l.Text, at, size, spacing, l.Color);
+        }
+    }
+
+    static readonly Vector2[] Offsets = [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(0.7f, 0.9f)];
+}

@@ -1,0 +1,115 @@
+namespace Kesto.Raylib.Rendering;
+
+/// <summary>GLSL 330 programs: lit (directional light, hemisphere ambient, soft rim; banded for toon) and water.</summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform int toon;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 l = normalize(-lightDir);
+            float ndl = max(dot(n, l), 0.0);
+            if (toon == 1) ndl = ndl > 0.55 ? 1.0 : (ndl > 0.15 ? 0.6 : 0.3);
+            // Sky above, warm bounce below: keeps the shaded sides bright and colourful.
+            float hemi = n.y * 0.5 + 0.5;
+            vec3 amb = ambient * mix(0.78, 1.08, hemi);
+            vec3 v = normalize(viewPos - fragPosition);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.28;
+            vec3 col = base.rgb * (amb + lightColor * ndl * 0.62) + rim * lightColor;
+            finalColor = vec4(min(col, vec3(1.0)), base.a);
+        }
+        """;
+
+    public const string WaterVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform float time;
+        uniform float waveHeight;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            float a = world.x * 0.55 + time * 1.3;
+            float b = world.z * 0.45 + time * 0.9;
+            float h = (sin(a) + sin(b)) * 0.5 * waveHeight;
+            vec3 p = vertexPosition;
+            p.y += h;
+            fragPosition = vec3(matModel * vec4(p, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(-cos(a) * 0.55 * waveHeight, 1.0, -cos(b) * 0.45 * waveHeight));
+            gl_Position = mvp * vec4(p, 1.0);
+        }
+        """;
+
+    public const string WaterFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec4 deepColor;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 viewPos;
+        uniform float time;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPos - fragPosition);
+            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 2.0);
+            vec3 col = mix(colDiffuse.rgb, deepColor.rgb, 0.35 + 0.35 * sin(fragPosition.x * 0.2 + time * 0.3));
+            col = mix(col, vec3(0.92, 0.97, 1.0), fresnel * 0.45);
+            vec3 h = normalize(normalize(-lightDir) + v);
+            float spec = pow(max(dot(n, h), 0.0), 60.0);
+            // Drifting bright ripples.
+            float ripple = smoothstep(0.93, 1.0, sin(fragPosition.x * 2.1 + sin(fragPosition.z * 1.7 + time) * 1.5 + time * 1.1));
+            col += lightColor * (spec * 0.6 + ripple * 0.18);
+            finalColor = vec4(min(col, vec3(1.0)), colDiffuse.a);
+        }
+        """;
+}
