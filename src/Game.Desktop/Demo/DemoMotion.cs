@@ -66,7 +66,7 @@ public sealed class DemoFollowCamera : Component
 {
     public Transform? Target;
     public Vector3 Offset = new(0, 7.5f, -8.5f);
-    public float LookAhead = 5f;
+    public float LookAhead = 8f;
     Vector3 _velocity;
 
     protected override void LateUpdate()

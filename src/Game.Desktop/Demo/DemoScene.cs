@@ -230,7 +230,7 @@ public static class DemoScene
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0.62f;
 
-        var panel = UiFactory.Image(root, "StartPanel", new Vector2(760, 330), Hex("#FFFFFFF0"), new Vector2(0, 360), UiFactory.Bottom, cornerRadius: 48);
+        var panel = UiFactory.Image(root, "StartPanel", new Vector2(760, 330), Hex("#FFFFFFF0"), new Vector2(0, 110), UiFactory.Bottom, cornerRadius: 48);
         var zh = UiFactory.Text(panel.Transform, "TapZh", "点击开始", 96, new Vector2(720, 130), Hex("#FF3FA4"), new Vector2(0, 55));
         zh.Outline = false;
         UiFactory.Text(panel.Transform, "TapEn", "Tap to start", 64, new Vector2(720, 90), Hex("#3A3F58"), new Vector2(0, -75));

@@ -1,0 +1,71 @@
+using Kesto.Services;
+
+namespace Game.Desktop.Tests;
+
+public class FlagTests
+{
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown flag --bogus")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames: 'ten' is not a positive whole number")]
+    [InlineData(new[] { "--frames", "0" }, "--frames: '0' is not a positive whole number")]
+    [InlineData(new[] { "--frames=-3" }, "--frames: '-3'")]
+    [InlineData(new[] { "--device", "watch" }, "--device: 'watch' is not one of phone, tall, tablet, ipad")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed: '1.5' is not a whole number")]
+    [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value")]
+    [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
+    [InlineData(new[] { "--headless", "--perf" }, "--perf needs a window")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window")]
+    public void Bad_command_lines_name_the_flag(string[] args, string message)
+    {
+        Assert.Null(Flags.Parse(args, out var error));
+        Assert.NotNull(error);
+        Assert.Contains(message, error);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void Good_command_lines_set_the_options()
+    {
+        var o = Flags.Parse(["--frames", "120", "--screenshot=shots/a.png", "--device", "TABLET", "--profile", "/tmp/p", "--seed", "-7", "--perf", "--demo"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("shots/a.png", o.Screenshot);
+        Assert.Same(DeviceProfile.Tablet, o.Device);
+        Assert.Equal("/tmp/p", o.ResolveProfileDir(_ => null));
+        Assert.Equal(-7, o.Seed);
+        Assert.True(o.Perf && o.Demo && !o.Headless);
+    }
+
+    [Theory]
+    [InlineData("/data/xdg", "/home/u", "/data/xdg/TrailRunner")]
+    [InlineData(null, "/home/u", "/home/u/.local/share/TrailRunner")]
+    [InlineData("relative/dir", "/home/u", "/home/u/.local/share/TrailRunner")] // XDG paths must be absolute
+    public void The_profile_folder_defaults_to_the_data_home(string? xdg, string home, string expected)
+    {
+        var o = Flags.Parse([], out _)!;
+        Assert.Equal(expected, o.ResolveProfileDir(name => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null }));
+    }
+
+    [Fact]
+    public void Every_flag_is_in_the_help_and_in_the_readme()
+    {
+        var usage = Flags.Usage();
+        var readme = File.ReadAllText(FindReadme());
+        foreach (var f in Flags.All)
+        {
+            Assert.Contains(f.Name, usage);
+            Assert.Contains(f.Name, readme);
+        }
+    }
+
+    static string FindReadme()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "README.md")) && File.Exists(Path.Combine(d.FullName, "Runner.slnx")))
+                return Path.Combine(d.FullName, "README.md");
+        throw new FileNotFoundException("README.md of the repository");
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Kesto.Raylib;
+using Kesto.Raylib.Hosting;
+
+namespace Game.Desktop.Tests;
+
+public class HostingTests
+{
+    [Theory]
+    [InlineData(540, 960, 0, 0, 0.5f)]      // exactly the phone's shape
+    [InlineData(800, 600, 231, 0, 0.3125f)] // wide window: bars left and right
+    [InlineData(540, 1200, 0, 120, 0.5f)]   // tall window: bars above and below
+    public void The_device_screen_is_scaled_to_fit_and_centred(int w, int h, float x, float y, float scale)
+    {
+        var box = Letterbox.Fit(w, h, 1080, 1920);
+        Assert.Equal(x, box.X);
+        Assert.Equal(y, box.Y);
+        Assert.Equal(scale, box.Scale, 5);
+        // Pointer input lands in device pixels: the window centre is the screen centre.
+        var centre = box.WindowToDevice(new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2));
+        Assert.Equal(540f, centre.X, 2);
+        Assert.Equal(960f, centre.Y, 2);
+        Assert.Equal(Vector2.Zero, box.WindowToDevice(new Vector2(box.X, box.Y)));
+    }
+
+    [Theory]
+    [InlineData(new[] { 1 / 60.0, 1 / 60.0, 1 / 60.0 }, new[] { 1, 1, 1 })]
+    [InlineData(new[] { 1 / 120.0, 1 / 120.0, 1 / 120.0, 1 / 120.0 }, new[] { 0, 1, 0, 1 })] // 120 Hz display
+    [InlineData(new[] { 0.0165, 0.0168, 0.0166 }, new[] { 1, 1, 1 })]                        // jitter around 60 Hz
+    [InlineData(new[] { 1 / 30.0 }, new[] { 2 })]
+    [InlineData(new[] { 2.0, 1 / 60.0 }, new[] { 5, 1 })]                                     // a stall: capped, no race after it
+    public void Frames_turn_into_whole_fixed_steps(double[] frames, int[] steps)
+    {
+        var stepper = new FixedStepper();
+        Assert.Equal(steps, frames.Select(stepper.Advance).ToArray());
+    }
+
+    [Fact]
+    public void Window_settings_survive_a_restart_and_a_broken_file_gives_defaults()
+    {
+        using var dir = new TempDir();
+        new WindowSettings { Width = 700, Height = 1100, Fullscreen = true }.Save(dir.Path);
+        var back = WindowSettings.Load(dir.Path);
+        Assert.Equal((700, 1100, true), (back.Width, back.Height, back.Fullscreen));
+
+        File.WriteAllText(Path.Combine(dir.Path, WindowSettings.FileName), "{ not json");
+        var fallback = WindowSettings.Load(dir.Path);
+        Assert.Equal((540, 960), (fallback.Width, fallback.Height));
+
+        File.WriteAllText(Path.Combine(dir.Path, WindowSettings.FileName), """{ "Width": 5, "Height": 99999 }""");
+        var clamped = WindowSettings.Load(dir.Path);
+        Assert.Equal((WindowSettings.MinWidth, 16384), (clamped.Width, clamped.Height));
+    }
+
+    [Theory]
+    [InlineData(new[] { 5.0, 1, 3, 2, 4 }, 0.5, 3.0)]
+    [InlineData(new[] { 5.0, 1, 3, 2, 4 }, 0.99, 5.0)]
+    [InlineData(new[] { 7.0 }, 0.99, 7.0)]
+    public void Percentiles_take_the_nearest_rank(double[] values, double p, double expected) =>
+        Assert.Equal(expected, DesktopHost.Percentile(values, p));
+}

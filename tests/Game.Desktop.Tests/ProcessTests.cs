@@ -1,0 +1,55 @@
+namespace Game.Desktop.Tests;
+
+/// <summary>The app as a child process, without a display.</summary>
+public class ProcessTests
+{
+    static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    [Theory]
+    [InlineData("--frobnicate", "unknown flag --frobnicate")]
+    [InlineData("--device=watch", "--device: 'watch'")]
+    public void A_bad_flag_exits_with_code_2_and_one_line_naming_it(string arg, string message)
+    {
+        using var dir = new TempDir();
+        var r = AppProcess.RunApp([arg, "--profile", dir.Sub("profile")], dir.Path, NoDisplay);
+        Assert.Equal(2, r.ExitCode);
+        var line = Assert.Single(r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(message, line);
+        Assert.False(Directory.Exists(dir.Sub("profile")), "nothing is written for a bad command line");
+    }
+
+    [Fact]
+    public void Help_lists_the_flags_and_exits_0()
+    {
+        using var dir = new TempDir();
+        var r = AppProcess.RunApp(["--help"], dir.Path, NoDisplay);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("--frames N", r.StdOut);
+        Assert.Contains("--screenshot PATH", r.StdOut);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // no display: headless without being asked
+    public void Headless_runs_its_frames_and_exits_0_with_a_log_in_the_profile(bool flag)
+    {
+        using var dir = new TempDir();
+        var profile = dir.Sub("profile");
+        string[] args = flag ? ["--headless", "--frames", "600", "--profile", profile] : ["--frames", "600", "--profile", profile];
+        var r = AppProcess.RunApp(args, dir.Path, NoDisplay);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        var log = File.ReadAllText(Path.Combine(profile, App.LogFileName));
+        Assert.Contains("headless: running 600 frames", log);
+        Assert.Contains("scene 0", log);
+        Assert.DoesNotContain("[error]", r.StdErr);
+    }
+
+    [Fact]
+    public void Perf_without_a_display_is_refused()
+    {
+        using var dir = new TempDir();
+        var r = AppProcess.RunApp(["--perf", "--profile", dir.Sub("p")], dir.Path, NoDisplay);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("no display", r.StdErr);
+    }
+}
