@@ -1,0 +1,77 @@
+using Game.Level;
+using Game.Screens;
+using Kesto.Core;
+using Kesto.Logging;
+
+namespace Game.Tests.Screens;
+
+public class LeaderboardTests
+{
+    static IReadOnlyList<LeaderboardEntry> Board(Engine e) => LocalLeaderboard.For(e).Top(LeaderBoardManager.Instance.AndroidLeaderboard);
+
+    [Theory]
+    [InlineData(1, new long[0])]
+    [InlineData(2, new long[] { 1 })]
+    [InlineData(25, new long[] { 24 })]
+    public void Opening_the_board_signs_in_then_reports_the_completed_levels_only_above_level_one_and_shows_it(int level, long[] reported)
+    {
+        using var f = new ScreenFixture(level: level);
+        f.Seconds(0.6); // the bottom buttons have popped in
+        f.Tap(f.Engine.World.Find("LeaderboardButton")!.GetComponent<Kesto.UI.Button>());
+        f.Engine.Step();
+        Assert.True(LeaderBoardManager.Instance.IsAuthenticated);
+        Assert.Equal(reported, Board(f.Engine).Select(e => e.Score));
+        var panel = f.Engine.World.FindObjectOfType<LeaderboardPanel>()!;
+        Assert.True(panel.GameObject.ActiveInHierarchy);
+        Assert.Equal(reported.Select(r => "通过 " + r + " 关"), panel.Shown.Select(row => row[2]));
+    }
+
+    [Fact]
+    public void Later_presses_report_and_show_at_once_and_the_board_keeps_the_best_entries_across_launches()
+    {
+        string dataPath;
+        using (var f = new ScreenFixture(level: 5))
+        {
+            dataPath = f.Engine.App.PersistentDataPath;
+            f.Home.OnLeaderboardButtonPressed();
+            f.Engine.Run(2);
+            f.Engine.Prefs.SetInt(PrefKeys.CurrentLevel, 9);
+            f.Home.OnLeaderboardButtonPressed(); // signed in: no frame needed
+            Assert.Equal([8L, 4L], Board(f.Engine).Select(e => e.Score));
+            f.Engine.Prefs.SetInt(PrefKeys.CurrentLevel, 3);
+            f.Home.OnLeaderboardButtonPressed();
+            Assert.Equal([8L, 4L, 2L], Board(f.Engine).Select(e => e.Score));
+            f.Home.OnLeaderboardButtonPressed();
+            Assert.Equal(3, Board(f.Engine).Count); // the same score is kept once
+        }
+        using var next = new Engine(new EngineOptions { PersistentDataPath = dataPath });
+        Assert.Equal([8L, 4L, 2L], LocalLeaderboard.For(next).Top(new LeaderBoardManager().AndroidLeaderboard).Select(e => e.Score));
+    }
+
+    [Fact]
+    public void An_unreadable_board_file_is_logged_set_aside_and_replaced_by_a_fresh_board()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "board-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, LocalLeaderboard.FileName);
+        File.WriteAllText(file, "{ not json");
+        var logs = new MemoryLogSink();
+        Log.AddSink(logs);
+        try
+        {
+            using var engine = new Engine(new EngineOptions { PersistentDataPath = dir });
+            var board = LocalLeaderboard.For(engine);
+            Assert.Empty(board.Top("b"));
+            Assert.Contains(logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("unreadable"));
+            board.Report("b", 7, DateTime.UtcNow);
+            Assert.Equal("{ not json", File.ReadAllText(file + ".bad"));
+            using var again = new Engine(new EngineOptions { PersistentDataPath = dir });
+            Assert.Equal([7L], LocalLeaderboard.For(again).Top("b").Select(e => e.Score));
+        }
+        finally
+        {
+            Log.RemoveSink(logs);
+            Directory.Delete(dir, true);
+        }
+    }
+}
