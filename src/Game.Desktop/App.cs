@@ -56,6 +56,7 @@ public static class App
             Prefs = prefs,
         });
         if (options.Perf) options.Demo = true;
+        options.Publisher.Host.Headless = headless;
         Startup.Choose(engine, options);
 
         if (headless) return HeadlessHost.Run(engine, options.Frames);

@@ -1,3 +1,4 @@
+using Game.Publisher;
 using Kesto.Services;
 
 namespace Game.Desktop;
@@ -14,6 +15,9 @@ public sealed class AppOptions
     public int Seed { get; set; } = 12345;
     public bool Perf { get; set; }
     public bool Demo { get; set; }
+
+    /// <summary>The publisher layers' settings: build channel and the simulated Android side.</summary>
+    public PublisherOptions Publisher { get; } = new();
 
     /// <summary>The profile folder: --profile, else $XDG_DATA_HOME (or ~/.local/share) + "/TrailRunner".</summary>
     public string ResolveProfileDir(Func<string, string?> env)

@@ -15,7 +15,7 @@ public static class Startup
     {
         if (!options.Demo && GameBootstrap.ContentAvailable(engine))
         {
-            GameBootstrap.Start(engine);
+            GameBootstrap.Start(engine, options.Publisher);
             return;
         }
         if (!options.Demo) Log.Info("game scene files not found: showing the demo scene");
