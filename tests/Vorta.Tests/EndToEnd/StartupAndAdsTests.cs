@@ -97,14 +97,16 @@ public class StartupAndAdsTests
         }
     }
 
-    [Fact]
-    public void The_back_key_opens_the_exit_dialog_and_confirming_quits()
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Home)]
+    public void The_back_and_Home_keys_open_the_exit_dialog_and_confirming_quits(Key key)
     {
         using var run = new PublisherRun();
         var engine = run.World.Engine;
-        engine.Input.FeedKey(Key.Escape, true);
+        engine.Input.FeedKey(key, true);
         engine.Step();
-        engine.Input.FeedKey(Key.Escape, false);
+        engine.Input.FeedKey(key, false);
         engine.Step();
 
         Assert.Equal(1, run.CommandCodes.Count(c => c == 8));
