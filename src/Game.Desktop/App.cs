@@ -25,7 +25,10 @@ public static class App
             return 0;
         }
 
-        var profile = options.ResolveProfileDir(Environment.GetEnvironmentVariable);
+        // A bot run over a range of levels starts from a fresh install of its own unless told where.
+        var profile = options.Game.LevelsGiven && string.IsNullOrWhiteSpace(options.ProfileDir)
+            ? Path.Combine(Path.GetTempPath(), "TrailRunner-bot-" + Guid.NewGuid().ToString("N")[..12])
+            : options.ResolveProfileDir(Environment.GetEnvironmentVariable);
         try { Directory.CreateDirectory(profile); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -55,13 +58,53 @@ public static class App
             Device = options.Device,
             Prefs = prefs,
         });
+        if (options.Game.PrefsDump && !options.Game.Bot)
+        {
+            Console.Out.WriteLine(prefs.DumpJson(indented: false));
+            return 0;
+        }
+        if (options.Game.LevelsGiven)
+        {
+            Log.Info($"bot run of levels {options.Game.FirstLevel}-{options.Game.LastLevel} in profile {profile}");
+            var session = new global::Game.Boot.BotSession
+            {
+                Options = new global::Game.Bot.BotOptions(options.Game.BotVideos, options.Game.FirstLevel, options.Game.LastLevel),
+                Publisher = options.Publisher,
+            };
+            var code = session.Run(engine, Console.Out);
+            prefs.Save();
+            if (options.Game.PrefsDump) Console.Out.WriteLine(prefs.DumpJson(indented: false));
+            return code;
+        }
         if (options.Perf) options.Demo = true;
         options.Publisher.Host.Headless = headless;
         Startup.Choose(engine, options);
 
-        if (headless) return HeadlessHost.Run(engine, options.Frames);
+        Action<Engine>? beforeStep = null;
+        if (options.Game.Bot)
+        {
+            var bot = new global::Game.Bot.BotDriver(new global::Game.Bot.BotOptions(options.Game.BotVideos));
+            bot.LevelWon += (level, attempts, seconds) =>
+                Console.Out.WriteLine(FormattableString.Invariant($"level {level} won: attempts={attempts} seconds={seconds:F1}"));
+            beforeStep = bot.BeforeFrame;
+        }
+
+        int result;
+        if (headless) result = HeadlessHost.Run(engine, options.Frames, beforeStep: beforeStep);
+        else result = RunWindow(engine, options, profile, clock, startupOffsetMs, beforeStep);
+        if (options.Game.PrefsDump)
+        {
+            prefs.Save();
+            Console.Out.WriteLine(prefs.DumpJson(indented: false));
+        }
+        return result;
+    }
+
+    static int RunWindow(Engine engine, AppOptions options, string profile, Stopwatch clock, double startupOffsetMs, Action<Engine>? beforeStep)
+    {
         return new DesktopHost(engine, new HostOptions
         {
+            BeforeStep = beforeStep,
             ProfileDir = profile,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,

@@ -15,6 +15,7 @@ public sealed class AppOptions
     public int Seed { get; set; } = 12345;
     public bool Perf { get; set; }
     public bool Demo { get; set; }
+    public global::Game.Boot.GameFlags Game { get; } = new();
 
     /// <summary>The publisher layers' settings: build channel and the simulated Android side.</summary>
     public PublisherOptions Publisher { get; } = new();

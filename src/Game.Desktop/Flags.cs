@@ -50,6 +50,13 @@ public static class Flags
     static string? Publisher(AppOptions o, string flag, string value) =>
         o.Publisher.TryApply(flag, value, out var error) ? null : error;
 
+    static Flags()
+    {
+        // The game layer owns its flags; the app only lists them.
+        foreach (var (flag, value, help) in Game.Boot.GameFlags.Flags)
+            All.Add(new(flag, value.Length == 0 ? null : value, help, (o, v) => o.Game.TryApply(flag, v, out var e) ? null : e));
+    }
+
     static string? PositiveInt(string v, Action<int> set)
     {
         if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0) return $"'{v}' is not a positive whole number";

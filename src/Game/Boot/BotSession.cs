@@ -37,6 +37,12 @@ public sealed class BotSession
     /// <summary>Plays until the last level of the range is won (exit 0) or the run gives up (exit 1).</summary>
     public int Run(Engine engine, TextWriter output, Action<Engine>? beforeFrame = null)
     {
+        if (!GameBootstrap.ContentAvailable(engine))
+        {
+            Log.Error("bot run: the game's scene files are missing from the assets folder");
+            output.WriteLine("summary: no level content found");
+            return 1;
+        }
         PrepareStart(engine, Options.FirstLevel);
         GameBootstrap.Start(engine, Publisher);
         var bot = new BotDriver(Options);

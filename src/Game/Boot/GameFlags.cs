@@ -47,10 +47,10 @@ public sealed class GameFlags
                 Bot = true;
                 return true;
             case "--bot-videos":
-                error = "--bot-videos takes yes or no";
+                error = "takes yes or no";
                 return false;
             case "--levels":
-                error = "--levels takes A-B with 1 <= A <= B, for example 1-30";
+                error = "takes A-B with 1 <= A <= B, for example 1-30";
                 return false;
             default:
                 error = "unknown flag " + flag;

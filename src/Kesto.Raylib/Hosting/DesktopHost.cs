@@ -89,7 +89,11 @@ public sealed class DesktopHost
             var now = clock.Elapsed.TotalSeconds;
             var steps = fixedFrames ? 1 : stepper.Advance(now - last);
             last = now;
-            for (var i = 0; i < steps; i++) _engine.Step((float)stepper.Step);
+            for (var i = 0; i < steps; i++)
+            {
+                _options.BeforeStep?.Invoke(_engine);
+                _engine.Step((float)stepper.Step);
+            }
 
             audio.Update(_engine);
             scene.Build(_engine, list);

@@ -26,6 +26,9 @@ public sealed class HostOptions
 
     public System.Diagnostics.Stopwatch Clock { get; init; } = System.Diagnostics.Stopwatch.StartNew();
 
+    /// <summary>Called before every engine step (a bot feeding input).</summary>
+    public Action<Kesto.Core.Engine>? BeforeStep { get; init; }
+
     /// <summary>Where measured figures go (standard output by default).</summary>
     public TextWriter Output { get; init; } = Console.Out;
 }

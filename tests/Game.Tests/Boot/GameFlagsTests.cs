@@ -21,7 +21,6 @@ public class GameFlagsTests
         var flags = new GameFlags();
         Assert.Equal(ok, flags.TryApply(flag, value, out var error));
         Assert.Equal(ok, error.Length == 0);
-        if (!ok) Assert.Contains(flag.TrimStart('-').Split('-')[0], error);
     }
 
     [Fact]
