@@ -1,0 +1,79 @@
+using System.Numerics;
+using Game.Garage.Models;
+using Kesto.Core;
+using Kesto.Mathematics;
+using Kesto.Rendering;
+using Kesto.UI;
+
+namespace Game.Garage;
+
+public sealed partial class CharDisplayPanelControl
+{
+    const float StageFieldOfView = 30f;
+
+    /// <summary>Orientation each model is reset to: facing the viewer, turned a little to show its side.</summary>
+    public static readonly Vector3 DisplayAngle = new(6f, 160f, 0f);
+
+    /// <summary>
+    /// Builds the preview widget under <paramref name="parent"/> and its stage far outside every level at
+    /// <paramref name="stageOrigin"/>: a camera that clears to <paramref name="background"/> (the screen's backdrop),
+    /// and a display model of each of the 33 characters, sized to fill the widget.
+    /// </summary>
+    public static CharDisplayPanelControl Build(Transform parent, string name, Vector2 size, Vector2 position, Vector3 stageOrigin,
+        Color background, float cameraDepth, Vector2? anchor = null)
+    {
+        var rect = UiFactory.Rect(parent, name, size, position, anchor);
+        // Built detached and brought into the world by the widget's Awake, so the same builder serves scenes
+        // built in place and scenes built as templates.
+        var stage = GameObject.CreateDetached(name + "Stage");
+        stage.Transform.Position = stageOrigin;
+        var cam = stage.AddComponent<Camera>();
+        cam.FieldOfView = StageFieldOfView;
+        cam.NearClipPlane = 0.3f;
+        cam.FarClipPlane = 40f;
+        cam.BackgroundColor = background;
+        cam.ClearColor = true;
+        cam.Depth = cameraDepth;
+        var holder = New("Models", stage.Transform);
+        holder.Transform.LocalPosition = new Vector3(0, 0, 6f);
+
+        var control = rect.GameObject.AddComponent<CharDisplayPanelControl>();
+        control.Stage = stage;
+        control.StageCamera = cam;
+        control.ModelHolder = holder.Transform;
+        var visible = 2f * control.ModelDistance * MathF.Tan(StageFieldOfView * 0.5f * MathK.Deg2Rad);
+        var target = size.Y / Canvas.DefaultReferenceResolution.Y * visible * 0.8f;
+        var materials = new ModelMaterials();
+        Fill(control.CharModelNormal, control.CharModelNormalScale, control.CharModelNormalAngle, CharacterRoster.Normal);
+        Fill(control.CharModelVideo, control.CharModelVideoScale, control.CharModelVideoAngle, CharacterRoster.Video);
+        Fill(control.CharModelVIP, control.CharModelVIPScale, control.CharModelVIPAngle, CharacterRoster.Vip);
+        stage.SetActive(false);
+        return control;
+
+        void Fill(GameObject?[] models, float[] scales, Vector3[] angles, string category)
+        {
+            for (var i = 0; i < models.Length; i++)
+            {
+                var recipe = CharacterModels.Get(category, i);
+                var pivot = New(recipe.Key + "Display", holder.Transform);
+                var built = ModelBuilder.Build(recipe, materials, pivot.Transform, asTemplate: true);
+                var (min, max) = recipe.Bounds;
+                built.Root.Transform.LocalPosition = -(min + max) / 2;
+                var extent = MathF.Max(max.Y - min.Y, MathF.Max(max.X - min.X, max.Z - min.Z));
+                scales[i] = extent > 1e-4f ? target / extent : 1f;
+                angles[i] = DisplayAngle;
+                pivot.Transform.LocalScale = new Vector3(scales[i]);
+                pivot.Transform.LocalEulerAngles = DisplayAngle;
+                pivot.SetActive(false);
+                models[i] = pivot;
+            }
+        }
+
+        GameObject New(string n, Transform under)
+        {
+            var go = GameObject.CreateDetached(n);
+            go.Transform.SetParent(under, false);
+            return go;
+        }
+    }
+}

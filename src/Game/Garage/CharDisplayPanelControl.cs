@@ -1,0 +1,136 @@
+using System.Numerics;
+using Kesto.Core;
+using Kesto.Rendering;
+using Kesto.Tweening;
+using Kesto.UI;
+
+namespace Game.Garage;
+
+/// <summary>
+/// A slowly turning model of one character, drawn by its own camera under this widget's place on the screen.
+/// Each model pops in from 1.2 times its resting scale and starts turning once it has settled.
+/// </summary>
+public sealed partial class CharDisplayPanelControl : Component
+{
+    public static CharDisplayPanelControl? Instance;
+
+    public GameObject?[] CharModelNormal = new GameObject?[CharacterRoster.NormalCount];
+    public float[] CharModelNormalScale = Filled(CharacterRoster.NormalCount, 1f);
+    public Vector3[] CharModelNormalAngle = new Vector3[CharacterRoster.NormalCount];
+    public int[] CharNormalRotateDirection = new int[CharacterRoster.NormalCount];
+    public GameObject?[] CharModelVideo = new GameObject?[CharacterRoster.VideoCount];
+    public float[] CharModelVideoScale = Filled(CharacterRoster.VideoCount, 1f);
+    public Vector3[] CharModelVideoAngle = new Vector3[CharacterRoster.VideoCount];
+    public int[] CharvideoRotateDirection = new int[CharacterRoster.VideoCount];
+    public GameObject?[] CharModelVIP = new GameObject?[CharacterRoster.VipCount];
+    public float[] CharModelVIPScale = Filled(CharacterRoster.VipCount, 1f);
+    public Vector3[] CharModelVIPAngle = new Vector3[CharacterRoster.VipCount];
+    public int[] CharVIPRotateDirection = new int[CharacterRoster.VipCount];
+    float rotateSpeed = 1f;
+    int selectedChar;
+    string CharType = "";
+    bool permitRotation;
+
+    /// <summary>The 3D side of the preview: its camera and the models, shown while this widget is.</summary>
+    public GameObject? Stage;
+    public Camera? StageCamera;
+
+    /// <summary>The object holding the models, kept under the widget's centre on the screen.</summary>
+    public Transform? ModelHolder;
+
+    /// <summary>Distance of the models in front of the stage camera.</summary>
+    public float ModelDistance = 6f;
+
+    static T[] Filled<T>(int n, T value)
+    {
+        var a = new T[n];
+        Array.Fill(a, value);
+        return a;
+    }
+
+    /// <summary>The model being shown, or null before the first <see cref="ChangeModel"/>.</summary>
+    public GameObject? ShownModel => Models(CharType) is { } m && (uint)selectedChar < (uint)m.Length ? m[selectedChar] : null;
+
+    public bool IsTurning => permitRotation;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (Stage is not null) Engine.World.Attach(Stage);
+    }
+
+    protected override void OnEnable() => Stage?.SetActive(true);
+
+    protected override void OnDisable()
+    {
+        if (Stage is { IsAlive: true }) Stage.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Stage is { IsAlive: true }) Destroy(Stage);
+    }
+
+    GameObject?[]? Models(string type) => type switch
+    {
+        CharacterRoster.Normal => CharModelNormal,
+        CharacterRoster.Video => CharModelVideo,
+        CharacterRoster.Vip => CharModelVIP,
+        _ => null,
+    };
+
+    (GameObject?[] Models, float[] Scales, Vector3[] Angles, int[] Directions) Set(string type) => type switch
+    {
+        CharacterRoster.Video => (CharModelVideo, CharModelVideoScale, CharModelVideoAngle, CharvideoRotateDirection),
+        CharacterRoster.Vip => (CharModelVIP, CharModelVIPScale, CharModelVIPAngle, CharVIPRotateDirection),
+        _ => (CharModelNormal, CharModelNormalScale, CharModelNormalAngle, CharNormalRotateDirection),
+    };
+
+    public void ChangeModel()
+    {
+        permitRotation = false;
+        foreach (var type in new[] { CharacterRoster.Normal, CharacterRoster.Video, CharacterRoster.Vip })
+        {
+            var (models, scales, angles, _) = Set(type);
+            for (var i = 0; i < models.Length; i++)
+            {
+                if (models[i] is not { } m) continue;
+                Tween.KillTarget(m.Transform);
+                m.SetActive(false);
+                m.Transform.LocalScale = new Vector3(1.2f * At(scales, i, 1f));
+                m.Transform.LocalEulerAngles = At(angles, i, Vector3.Zero);
+            }
+        }
+        var prefs = Engine.Prefs;
+        selectedChar = prefs.GetInt(Level.PrefKeys.CharId);
+        CharType = prefs.GetString(Level.PrefKeys.CharType);
+        if (Models(CharType) is null) return;
+        var (set, restScales, _, _) = Set(CharType);
+        if ((uint)selectedChar >= (uint)set.Length || set[selectedChar] is not { } model) return;
+        model.Transform.TweenScale(At(restScales, selectedChar, 1f), 0.25f).SetTarget(model.Transform)
+            .OnComplete(() => permitRotation = true);
+        model.SetActive(true);
+    }
+
+    static T At<T>(T[] values, int i, T fallback) => (uint)i < (uint)values.Length ? values[i] : fallback;
+
+    protected override void Update()
+    {
+        if (!permitRotation || ShownModel is not { } model) return;
+        var direction = At(Set(CharType).Directions, selectedChar, 0);
+        var axis = direction switch
+        {
+            1 => Vector3.UnitZ,
+            2 => -Vector3.UnitY,
+            _ => Vector3.UnitY,
+        };
+        model.Transform.Rotate(axis * rotateSpeed);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (StageCamera is null || ModelHolder is null) return;
+        var center = RectTransform.Of(GameObject).ScreenRect.Center;
+        ModelHolder.Position = StageCamera.ScreenToWorldPoint(new Vector3(center, ModelDistance));
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Game.Garage.Models;
+using Kesto.Core;
+using Kesto.Mathematics;
+using Kesto.UI;
+
+namespace Game.Garage;
+
+/// <summary>Colours, shapes and widgets of the garage and the offer panels.</summary>
+public static class GarageArt
+{
+    public static readonly Color Backdrop = new(0.36f, 0.56f, 0.93f);
+    public static readonly Color OfferBackdrop = new(0.16f, 0.1f, 0.32f);
+    public static readonly Color Tray = new(1f, 1f, 1f, 0.22f);
+    public static readonly Color Card = new(1f, 0.97f, 0.9f);
+    public static readonly Color CardSelected = new(1f, 0.83f, 0.2f);
+    public static readonly Color CardVip = new(0.86f, 0.78f, 1f);
+    public static readonly Color CardVipSelected = new(1f, 0.86f, 0.45f);
+    public static readonly Color Flash = new(0.38f, 0.96f, 0.46f);
+    public static readonly Color LockedFigure = new(0.42f, 0.44f, 0.52f);
+    public static readonly Color Ink = new(0.27f, 0.2f, 0.16f);
+    public static readonly Color Orange = new(1f, 0.58f, 0.16f);
+    public static readonly Color Green = new(0.29f, 0.8f, 0.36f);
+    public static readonly Color Blue = new(0.2f, 0.62f, 1f);
+    public static readonly Color Purple = new(0.62f, 0.36f, 0.95f);
+    public static readonly Color Pink = new(1f, 0.42f, 0.62f);
+    public static readonly Color Gold = new(1f, 0.83f, 0.2f);
+    public static readonly Color Grey = new(0.55f, 0.57f, 0.62f);
+    public static readonly Color Shade = new(0.08f, 0.08f, 0.12f, 0.5f);
+
+    public static Sprite Icon(string shape) => Sprite.Shape(shape);
+
+    public static Text Label(Transform parent, string name, string value, float size, Vector2 box, Vector2 position = default,
+        Color? color = null, Vector2? anchor = null, bool outline = false)
+    {
+        var t = UiFactory.Text(parent, name, value, size, box, color ?? Color.White, position, anchor);
+        t.ShrinkToFit = true;
+        if (outline)
+        {
+            t.Outline = true;
+            t.OutlineColor = new Color(0.1f, 0.08f, 0.2f, 0.8f);
+            t.OutlineWidth = 3;
+        }
+        return t;
+    }
+
+    /// <summary>A rounded button with a darker lip under it, an optional icon left of the label.</summary>
+    public static Button Button(Transform parent, string name, Vector2 size, Color color, string label, float fontSize,
+        Vector2 position = default, Vector2? anchor = null, string? icon = null)
+    {
+        var radius = size.Y / 2.4f;
+        var button = UiFactory.Button(parent, name, size, color, position, anchor, cornerRadius: radius);
+        var lip = UiFactory.Image(button.Transform, "Lip", new Vector2(size.X - 12, 12), new Color(color.R * 0.7f, color.G * 0.7f, color.B * 0.7f), new Vector2(0, -size.Y / 2 + 8), cornerRadius: 6);
+        lip.RaycastTarget = false;
+        var textX = 0f;
+        if (icon is not null)
+        {
+            var img = UiFactory.Image(button.Transform, "Icon", new Vector2(size.Y * 0.5f), Color.White, new Vector2(-size.X / 2 + size.Y * 0.5f, 0), sprite: Icon(icon));
+            img.RaycastTarget = false;
+            textX = size.Y * 0.25f;
+        }
+        Label(button.Transform, "Label", label, fontSize, new Vector2(size.X - 40 - textX * 2, size.Y - 20), new Vector2(textX, 4), outline: true);
+        return button;
+    }
+
+    /// <summary>A small figure of a character: head and body in its colours, or a grey silhouette.</summary>
+    public static RectTransform Figure(Transform parent, string name, ModelRecipe recipe, Vector2 position, float height, bool silhouette)
+    {
+        var main = silhouette ? LockedFigure : recipe.DominantColor;
+        var second = silhouette ? LockedFigure : SecondColor(recipe, main);
+        var root = UiFactory.Rect(parent, name, new Vector2(height, height), position);
+        var disc = UiFactory.Image(root.Transform, "Disc", new Vector2(height), silhouette ? new Color(0.8f, 0.82f, 0.86f) : Lighten(main, 0.55f), sprite: Icon("circle"));
+        disc.RaycastTarget = false;
+        var body = UiFactory.Image(root.Transform, "Body", new Vector2(height * 0.5f, height * 0.42f), main, new Vector2(0, -height * 0.2f), cornerRadius: height * 0.16f);
+        body.RaycastTarget = false;
+        var head = UiFactory.Image(root.Transform, "Head", new Vector2(height * 0.36f), second, new Vector2(0, height * 0.16f), sprite: Icon("circle"));
+        head.RaycastTarget = false;
+        if (!silhouette)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var eye = UiFactory.Image(head.Transform, side < 0 ? "EyeL" : "EyeR", new Vector2(height * 0.07f), Color.White, new Vector2(side * height * 0.07f, height * 0.02f), sprite: Icon("circle"));
+                eye.RaycastTarget = false;
+            }
+        }
+        return root;
+    }
+
+    static Color SecondColor(ModelRecipe recipe, Color main)
+    {
+        var other = recipe.Parts.Select(p => p.Color).FirstOrDefault(c => c != main, Lighten(main, 0.3f));
+        return other;
+    }
+
+    public static Color Lighten(Color c, float f) => new(c.R + (1 - c.R) * f, c.G + (1 - c.G) * f, c.B + (1 - c.B) * f, c.A);
+
+    /// <summary>A pill badge with an icon and a text.</summary>
+    public static (GameObject Badge, Text Text) Badge(Transform parent, string name, Color color, string icon, string text, Vector2 position, Vector2 size)
+    {
+        var pill = UiFactory.Image(parent, name, size, color, position, cornerRadius: size.Y / 2);
+        pill.RaycastTarget = false;
+        var img = UiFactory.Image(pill.Transform, "Icon", new Vector2(size.Y * 0.62f), Color.White, new Vector2(-size.X / 2 + size.Y * 0.5f, 0), sprite: Icon(icon));
+        img.RaycastTarget = false;
+        var label = Label(pill.Transform, "Count", text, size.Y * 0.6f, new Vector2(size.X - size.Y, size.Y), new Vector2(size.Y * 0.3f, 2), outline: true);
+        return (pill.GameObject, label);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Game.Screens;
+using Kesto.Core;
+using Kesto.Mathematics;
+using Kesto.UI;
+
+namespace Game.Garage;
+
+public sealed partial class GarageControl
+{
+    public const int TabWidth = 1000;
+    public const int TabHeight = 760;
+
+    /// <summary>Where the garage's preview stage sits, far outside every level.</summary>
+    public static readonly Vector3 StageOrigin = new(0, -5000, 0);
+
+    /// <summary>
+    /// Builds the garage under <paramref name="canvas"/>, closed: the top bar with the back button and the coin
+    /// balance, the turning preview, the unlock banner, the tab dots, four tabs (normal 0–8, normal 9–17, video 0–8,
+    /// VIP 0–5) in a snapping scroll view, the random unlock button and the coin video button.
+    /// </summary>
+    public static GarageControl Build(Transform canvas)
+    {
+        var root = UiFactory.Stretched(canvas, "CharSelect");
+        root.GameObject.SetActive(false);
+        root.Transform.LocalScale = new Vector3(1.25f);
+        var t = root.Transform;
+
+        var top = UiFactory.Rect(t, "TopPanel", new Vector2(1080, 150), new Vector2(0, -40), UiFactory.Top);
+        var back = GarageArt.Button(top.Transform, "GarageBackButton", new Vector2(130, 110), GarageArt.Orange, "", 40, new Vector2(-440, 0));
+        var arrow = UiFactory.Image(back.Transform, "Arrow", new Vector2(64), Color.White, sprite: GarageArt.Icon("back"));
+        arrow.RaycastTarget = false;
+        GarageArt.Label(top.Transform, "Title", "角色", 72, new Vector2(400, 110), outline: true);
+        var coinBar = UiFactory.Image(top.Transform, "CoinBar", new Vector2(300, 84), new Color(0.1f, 0.12f, 0.25f, 0.55f), new Vector2(370, 0), cornerRadius: 42);
+        coinBar.RaycastTarget = false;
+        var coin = UiFactory.Image(coinBar.Transform, "TopPanelCoin", new Vector2(76), Color.White, new Vector2(-112, 0), sprite: GarageArt.Icon("coin"));
+        coin.RaycastTarget = false;
+        var balance = GarageArt.Label(coinBar.Transform, "TopCoinDisplay", "0", 50, new Vector2(190, 70), new Vector2(30, 2), outline: true);
+
+        var preview = CharDisplayPanelControl.Build(t, "CharDisplayPanel", new Vector2(760, 600), new Vector2(0, 430), StageOrigin, GarageArt.Backdrop, 10);
+        var podium = UiFactory.Image(t, "Podium", new Vector2(440, 64), new Color(0.2f, 0.3f, 0.62f, 0.55f), new Vector2(0, 150), sprite: GarageArt.Icon("circle"));
+        podium.RaycastTarget = false;
+
+        var banner = UiFactory.Image(t, "UnlockTypePanel", new Vector2(560, 96), new Color(1f, 0.6f, 0.15f), new Vector2(0, 62), cornerRadius: 48);
+        banner.RaycastTarget = false;
+        var caption = GarageArt.Label(banner.Transform, "UnlockTypeText", NormalCaption, 52, new Vector2(520, 84), new Vector2(0, 3), outline: true);
+
+        var dots = UiFactory.Rect(t, "ScrollIndicators", new Vector2(240, 30), new Vector2(0, -20));
+        for (var i = 0; i < 4; i++)
+        {
+            var dot = UiFactory.Image(dots.Transform, "Dot" + i, new Vector2(26), Color.White, new Vector2((i - 1.5f) * 52, 0), sprite: GarageArt.Icon("circle"));
+            dot.RaycastTarget = false;
+        }
+
+        var scroll = UiFactory.ScrollView(t, "GarageScroll", new Vector2(TabWidth, TabHeight), 4 * TabWidth, new Color(1, 1, 1, 0), new Vector2(0, -440));
+        var content = scroll.Content!.Transform;
+        var tabSize = new Vector2(TabWidth - 40, TabHeight - 20);
+        Vector2 Slot(int i) => new((i - 1.5f) * TabWidth, 0);
+        var tabs = new[]
+        {
+            SubGarageControl.Build(content, "NormalTab0", CharacterRoster.Normal, 0, 9, tabSize, Slot(0), 3),
+            SubGarageControl.Build(content, "NormalTab1", CharacterRoster.Normal, 9, 18, tabSize, Slot(1), 3),
+            SubGarageControl.Build(content, "VideoTab", CharacterRoster.Video, 0, 9, tabSize, Slot(2), 3),
+            SubGarageControl.Build(content, "VIPTab", CharacterRoster.Vip, 0, 6, tabSize, Slot(3), 3),
+        };
+        var drag = scroll.GameObject.AddComponent<DragControl>();
+
+        var random = GarageArt.Button(t, "RandomUnlockButton", new Vector2(470, 140), GarageArt.Orange, "随机 1000", 54, new Vector2(-265, -890), icon: "coin");
+        var overlay = UiFactory.Image(random.Transform, "Overlay", new Vector2(470, 140), GarageArt.Shade, cornerRadius: 140 / 2.4f);
+        overlay.RaycastTarget = false;
+        var randomControl = random.GameObject.AddComponent<RandomUnlockButtonControl>();
+        randomControl.OverlayImage = overlay;
+        random.OnClick.AddListener(randomControl.OnButtonPressed);
+        var cash = RewardedVideoButtonControl.Build(t, new Vector2(265, -890));
+        balance.GameObject.AddComponent<CashDisplay>().cashText = balance;
+        var coinTemplate = ScreenArt.CoinTemplate(t);
+        var popUp = ScreenArt.PopUpTemplate(t, "+" + RewardedVideoButtonControl.RewardCoins);
+
+        var garage = root.GameObject.AddComponent<GarageControl>();
+        garage.SR = scroll;
+        garage.SubPanels = [.. tabs.Select(x => x.GetComponent<Image>()!)];
+        garage.ScrollIndicators = dots.GameObject;
+        garage.UnlockTypePanel = banner;
+        garage.UnlockTypeText = caption;
+        garage.RandomUnLockButton = randomControl;
+        garage.BackButton = back;
+        garage.CharDisplayPanel = preview;
+        garage.TopPanelUI = top;
+        garage.TopPanelCoin = coin.GameObject;
+        garage.TopCoinDisplay = balance.GameObject;
+        garage.CashRewardedButton = cash.GameObject;
+        garage.CoinPrefab = coinTemplate;
+        garage.CoinPopUpPanel = popUp;
+        cash.Garage = garage;
+        banner.Color = garage.NormalUnlockColor;
+        randomControl.Garage = garage;
+        drag.GaC = garage;
+        back.OnClick.AddListener(garage.OnBackButtonPressed);
+        return garage;
+    }
+}
