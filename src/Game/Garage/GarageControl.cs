@@ -148,7 +148,9 @@ public sealed partial class GarageControl : Component
         var last = Math.Max(0, TabCount - 1);
         if (smallSwipe) return Math.Clamp(SelectedSubPanelNumber + direction, 0, last);
         if (last == 0) return 0;
-        var p = Math.Clamp(SR?.HorizontalNormalizedPosition ?? savedHorizontalValue, 0f, 1f);
+        // The view's position is read back from its geometry, which carries float noise; a release on a band
+        // edge must still count as the edge (ties go to the higher tab).
+        var p = Math.Clamp(SR?.HorizontalNormalizedPosition ?? savedHorizontalValue, 0f, 1f) + 1e-5f;
         var a = 1f / last;
         for (var i = 0; i < last; i++)
         {

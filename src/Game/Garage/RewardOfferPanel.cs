@@ -11,7 +11,7 @@ namespace Game.Garage;
 /// appears after two seconds, the watch, decline and collect buttons, and the preview set up without changing the
 /// saved selection.
 /// </summary>
-public abstract class RewardOfferPanel : Component
+public abstract partial class RewardOfferPanel : Component
 {
     /// <summary>Seconds before the decline button appears.</summary>
     public const float DeclineAfter = 2f;

@@ -124,8 +124,8 @@ public sealed class LevelFixture : IDisposable
         overlay.SetActive(false);
         var home = Hidden(New("HomePanel", canvasObj)).AddComponent<HomePanelControl>();
         var gameOver = Hidden(New("GameOverPanel", canvasObj)).AddComponent<GameOverPanelControl>();
-        var skin = Hidden(New("SkinPanel", canvasObj)).AddComponent<SkinRewardVideoPanelControl>();
-        var mission = Hidden(New("MissionPanel", canvasObj)).AddComponent<MissionRewardVideoPanelControl>();
+        var skin = SkinRewardVideoPanelControl.Build(canvasObj.Transform);
+        var mission = MissionRewardVideoPanelControl.Build(canvasObj.Transform);
         var vipObj = New("VipCanvas");
         var vip = vipObj.AddComponent<VipCanvasControl>();
         vip.VIPGiftPanel = Hidden(New("Gift", vipObj));

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Kesto.Core;
+using Kesto.Mathematics;
+using Kesto.Rendering;
+using Kesto.UI;
+
+namespace Game.Garage;
+
+public abstract partial class RewardOfferPanel
+{
+    const int RayCount = 12;
+
+    /// <summary>
+    /// The parts both offers share, built under <paramref name="root"/> (inactive): the title, the preview on its
+    /// own stage with turning rays behind the model, the watch, decline and collect buttons (named
+    /// <paramref name="prefix"/> + "ClaimButton", "DeclineButton", "CollectButton"), and the panel's own hidden tabs.
+    /// </summary>
+    protected static void BuildCommon(RewardOfferPanel panel, RectTransform root, string prefix, string title, Vector3 stageOrigin,
+        (string Category, int Min, int Max)[] tabs)
+    {
+        var t = root.Transform;
+        var heading = GarageArt.Label(t, "Title", title, 96, new Vector2(900, 150), new Vector2(0, 700), GarageArt.Gold, outline: true);
+        heading.Shadow = true;
+        var preview = CharDisplayPanelControl.Build(t, prefix + "Preview", new Vector2(800, 760), new Vector2(0, 170), stageOrigin, GarageArt.OfferBackdrop, 20);
+        preview.GameObject.SetActive(false);
+        panel.BackLight = BuildRays(preview);
+
+        var video = GarageArt.Button(t, prefix + "ClaimButton", new Vector2(560, 160), GarageArt.Green, "免费领取", 66, new Vector2(0, -480), icon: "play");
+        var decline = UiFactory.Button(t, prefix + "DeclineButton", new Vector2(360, 100), new Color(1, 1, 1, 0), new Vector2(0, -680));
+        GarageArt.Label(decline.Transform, "Label", "不用了", 52, new Vector2(340, 90), color: new Color(1, 1, 1, 0.8f));
+        decline.Transform.LocalScale = Vector3.Zero;
+        decline.GameObject.SetActive(false);
+        var collect = GarageArt.Button(t, prefix + "CollectButton", new Vector2(560, 160), GarageArt.Gold, "收下", 70, new Vector2(0, -480), icon: "check");
+        collect.GameObject.SetActive(false);
+
+        var holder = UiFactory.Rect(t, prefix + "Tabs", new Vector2(GarageControl.TabWidth, GarageControl.TabHeight));
+        holder.GameObject.SetActive(false);
+        var list = new List<SubGarageControl>();
+        foreach (var (category, min, max) in tabs)
+            list.Add(SubGarageControl.Build(holder.Transform, category + "Tab" + min, category, min, max,
+                new Vector2(GarageControl.TabWidth - 40, GarageControl.TabHeight - 20), Vector2.Zero, 3));
+
+        panel.CharDisplayPanel = preview;
+        panel.RrewardVideoButton = video;
+        panel.NoThanksButton = decline;
+        panel.ClaimButton = collect;
+        panel.SubPanels = [.. list];
+        video.OnClick.AddListener(panel.OnRewardVideoButtonPress);
+        decline.OnClick.AddListener(panel.OnNoThanksButtonPress);
+        collect.OnClick.AddListener(panel.OnClaimButtonPress);
+    }
+
+    /// <summary>Alternating warm rays fanned round the model, behind it on the preview's stage.</summary>
+    static GameObject BuildRays(CharDisplayPanelControl preview)
+    {
+        var rays = GameObject.CreateDetached("BackLight");
+        rays.Transform.SetParent(preview.ModelHolder, false);
+        rays.Transform.LocalPosition = new Vector3(0, 0, 3f);
+        var light = new Material(Shader.Unlit, "Offer Ray") { Color = new Color(1f, 0.86f, 0.36f) };
+        var pale = new Material(Shader.Unlit, "Offer Ray Pale") { Color = new Color(0.98f, 0.6f, 0.3f) };
+        for (var i = 0; i < RayCount; i++)
+        {
+            var ray = GameObject.CreateDetached("Ray" + i);
+            ray.Transform.SetParent(rays.Transform, false);
+            var angle = 360f / RayCount * i;
+            ray.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
+            var bar = GameObject.CreateDetached("Bar");
+            bar.Transform.SetParent(ray.Transform, false);
+            bar.Transform.LocalPosition = new Vector3(0, 3.2f, 0);
+            bar.Transform.LocalScale = new Vector3(i % 2 == 0 ? 0.9f : 0.6f, 6f, 0.05f);
+            var r = bar.AddComponent<MeshRenderer>();
+            r.Mesh = Mesh.Get(PrimitiveType.Cube);
+            r.SharedMaterial = i % 2 == 0 ? light : pale;
+            r.CastShadows = false;
+            r.ReceiveShadows = false;
+        }
+        var glow = GameObject.CreateDetached("Glow");
+        glow.Transform.SetParent(rays.Transform, false);
+        glow.Transform.LocalScale = new Vector3(2.6f, 2.6f, 0.05f);
+        var g = glow.AddComponent<MeshRenderer>();
+        g.Mesh = Mesh.Get(PrimitiveType.Sphere);
+        g.SharedMaterial = new Material(Shader.Unlit, "Offer Glow") { Color = new Color(1f, 0.95f, 0.7f) };
+        return rays;
+    }
+}
