@@ -130,6 +130,8 @@ public sealed class BotDriver
         {
             yield return "MissionClaimButton";
             yield return "SkinClaimButton";
+            yield return "MissionCollectButton";
+            yield return "SkinCollectButton";
             yield return "ReviveButton";
             yield return "Claim5xButton";
             yield return "Claim3xButton";

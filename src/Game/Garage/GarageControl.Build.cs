@@ -25,6 +25,8 @@ public sealed partial class GarageControl
         root.GameObject.SetActive(false);
         root.Transform.LocalScale = new Vector3(1.25f);
         var t = root.Transform;
+        // Clear, but it takes every press the garage's own widgets do not, so nothing under the garage is hit.
+        UiFactory.Stretched(t, "Blocker").GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
 
         var top = UiFactory.Rect(t, "TopPanel", new Vector2(1080, 150), new Vector2(0, -40), UiFactory.Top);
         var back = GarageArt.Button(top.Transform, "GarageBackButton", new Vector2(130, 110), GarageArt.Orange, "", 40, new Vector2(-440, 0));

@@ -92,6 +92,8 @@ public sealed partial class GarageControl : Component
 
     protected override void OnEnable()
     {
+        // Over whatever screen opened it.
+        Transform.SetAsLastSibling();
         Transform.TweenScale(1.1f, 0.25f).SetTarget(Transform);
         if (FirstMoveDone) return;
         FirstMoveDone = true;

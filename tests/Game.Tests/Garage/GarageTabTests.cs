@@ -100,4 +100,15 @@ public class GarageTabTests
         f.Garage.SR!.HorizontalNormalizedPosition = position;
         Assert.Equal(tab, f.Garage.GetCurrentSubPanelNumber(false, 0));
     }
+
+    [Fact]
+    public void Tall_screens_move_the_top_bar_down_and_shrink_the_lower_buttons()
+    {
+        using var f = new GarageFixture(device: Kesto.Services.DeviceProfile.Tall);
+        f.OpenGarage();
+        Assert.Equal(new System.Numerics.Vector2(0, -197), f.Garage.TopPanelUI!.AnchoredPosition);
+        Assert.Equal(0.83f, f.Garage.SR!.Transform.LocalScale.X);
+        Assert.Equal(0.75f, f.Garage.RandomUnLockButton!.InitialScale);
+        Assert.Equal(0.75f, f.Garage.RandomUnLockButton.Transform.LocalScale.X, 3);
+    }
 }
