@@ -72,5 +72,13 @@ public class LinkButtonTests
         f.Tap(f.Engine.World.Find("OkButton")!.GetComponent<Button>());
         Assert.False(popup.IsAlive);
         Assert.Null(f.Engine.World.Find("FollowUsView"));
+
+        // A second pop-up comes from the same registered template and works on its own.
+        var again = FollowUsView.Show();
+        Assert.NotSame(popup, again);
+        Assert.Same(FollowUsView.s_popup, again);
+        again.OkButton!.OnClick.Invoke();
+        f.Engine.Step();
+        Assert.False(again.IsAlive);
     }
 }
