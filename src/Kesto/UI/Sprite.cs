@@ -1,14 +1,23 @@
+using Kesto.Core;
+
 namespace Kesto.UI;
 
 /// <summary>
 /// The picture an image shows. Either a texture file, given as a path relative to the assets folder
 /// ("ui/coin.png"), or a shape the renderer draws with vector primitives ("shape:coin"). Known shape names:
 /// circle, ring, coin, gear, star, play, lock, check, cross, arrow, heart, trophy, speaker, phone. A sprite-less
-/// image draws a plain (optionally rounded) rectangle.
+/// image draws a plain (optionally rounded) rectangle. The source is a serialized field, so scene files and copies
+/// carry it.
 /// </summary>
-public sealed record Sprite(string Source)
+public sealed record Sprite
 {
     const string ShapePrefix = "shape:";
+
+    [SerializeField] string _source;
+
+    public Sprite(string Source) => _source = Source ?? "";
+
+    public string Source => _source ?? "";
 
     public static Sprite Shape(string name) => new(ShapePrefix + name);
 
