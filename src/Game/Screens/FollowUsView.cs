@@ -20,12 +20,6 @@ public sealed class FollowUsView : Component
     public Button? LinkButton;
     public Button? OkButton;
 
-    protected override void Awake()
-    {
-        LinkButton?.OnClick.AddListener(OpenPelmoURL);
-        OkButton?.OnClick.AddListener(OnOK);
-    }
-
     /// <summary>Creates the pop-up from its template, remembers it and shows it at full size.</summary>
     public static FollowUsView Show()
     {
@@ -66,6 +60,8 @@ public sealed class FollowUsView : Component
         var view = root.AddComponent<FollowUsView>();
         view.LinkButton = ScreenArt.Button(card.Transform, "LinkButton", new Vector2(340, 120), ScreenArt.Blue, "访问主页", 52, new Vector2(-190, -230));
         view.OkButton = ScreenArt.Button(card.Transform, "OkButton", new Vector2(340, 120), ScreenArt.Green, "好的", 56, new Vector2(190, -230));
+        ClickBinding.Bind(view.LinkButton, view, nameof(OpenPelmoURL));
+        ClickBinding.Bind(view.OkButton, view, nameof(OnOK));
         return canvasObject;
     }
 }

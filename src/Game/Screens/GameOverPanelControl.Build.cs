@@ -85,12 +85,12 @@ public sealed partial class GameOverPanelControl
         panel.Claim3XButton = claim3;
         panel.Claim5XButton = claim5;
 
-        claim.OnClick.AddListener(panel.OnClaimButtonPressed);
-        claim3.OnClick.AddListener(() => panel.OnClaim3X_5XButtonPressed(3));
-        claim5.OnClick.AddListener(() => panel.OnClaim3X_5XButtonPressed(5));
-        revive.OnClick.AddListener(panel.OnContinueButtonPressed);
-        noThanks.OnClick.AddListener(panel.OnNoThanksButtonPressed);
-        restart.OnClick.AddListener(panel.OnRestartButtonPressed);
+        ClickBinding.Bind(claim, panel, nameof(OnClaimButtonPressed));
+        ClickBinding.Bind(claim3, panel, nameof(OnClaim3X_5XButtonPressed), 3);
+        ClickBinding.Bind(claim5, panel, nameof(OnClaim3X_5XButtonPressed), 5);
+        ClickBinding.Bind(revive, panel, nameof(OnContinueButtonPressed));
+        ClickBinding.Bind(noThanks, panel, nameof(OnNoThanksButtonPressed));
+        ClickBinding.Bind(restart, panel, nameof(OnRestartButtonPressed));
         panel.ClosePanel();
         title.Alpha = 0;
         tap.Alpha = 0;

@@ -65,12 +65,12 @@ public sealed partial class HomePanelControl
         panel.TopPanel = top;
         panel.CoinDisplay = count.GameObject;
 
-        charButton.OnClick.AddListener(panel.OnCharSelectButtonPressed);
-        boardButton.OnClick.AddListener(panel.OnLeaderboardButtonPressed);
-        settings.OnClick.AddListener(panel.SettingButtonPressed);
-        audio.OnClick.AddListener(panel.OnAudioButtonPressed);
-        vibration.OnClick.AddListener(panel.OnVibratioonButtonPressed);
-        more.OnClick.AddListener(panel.OnMoreGameButtonPressed);
+        ClickBinding.Bind(charButton, panel, nameof(OnCharSelectButtonPressed));
+        ClickBinding.Bind(boardButton, panel, nameof(OnLeaderboardButtonPressed));
+        ClickBinding.Bind(settings, panel, nameof(SettingButtonPressed));
+        ClickBinding.Bind(audio, panel, nameof(OnAudioButtonPressed));
+        ClickBinding.Bind(vibration, panel, nameof(OnVibratioonButtonPressed));
+        ClickBinding.Bind(more, panel, nameof(OnMoreGameButtonPressed));
         panel.SettingsButtonsCheck();
         root.SetActive(true);
         return panel;

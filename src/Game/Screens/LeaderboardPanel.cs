@@ -75,7 +75,7 @@ public sealed class LeaderboardPanel : Component
         var empty = ScreenArt.Label(card.Transform, "Empty", "还没有成绩，快去闯关吧！", 54, new Vector2(800, 120), new Vector2(0, 100), color: ScreenArt.Ink, outline: false);
         var hide = root.AddComponent<HidePanel>();
         var close = ScreenArt.Button(card.Transform, "CloseButton", new Vector2(360, 130), ScreenArt.Green, "关闭", 62, new Vector2(0, -600));
-        close.OnClick.AddListener(hide.DeActive);
+        ClickBinding.Bind(close, hide, nameof(HidePanel.DeActive));
         var panel = root.AddComponent<LeaderboardPanel>();
         panel.Rows = rows.Transform;
         panel.EmptyText = empty;

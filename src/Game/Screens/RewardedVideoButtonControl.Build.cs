@@ -23,7 +23,7 @@ public sealed partial class RewardedVideoButtonControl
         var control = button.GameObject.AddComponent<RewardedVideoButtonControl>();
         control.InitialScale = initialScale;
         control.OverlayImage = overlay;
-        button.OnClick.AddListener(control.OnButtonPressed);
+        ClickBinding.Bind(button, control, nameof(OnButtonPressed));
         button.GameObject.SetActive(true);
         return control;
     }

@@ -48,7 +48,7 @@ public sealed partial class VIPGiftPanelControl
         panel.TopCoinDisplay = count.GameObject;
         panel.CoinPopUpPanel = popUp;
         panel.CoinPrefab = coin;
-        collect.OnClick.AddListener(panel.OnCollectButtonPressed);
+        ClickBinding.Bind(collect, panel, nameof(OnCollectButtonPressed));
         return panel;
     }
 }

@@ -2,6 +2,7 @@ using Game.Level;
 using Game.Publisher;
 using Game.Screens;
 using Kesto.AndroidHost;
+using Kesto.Content;
 using Kesto.Core;
 using Kesto.Scenes;
 using Kesto.Services;
@@ -19,7 +20,10 @@ public sealed class ScreenFixture : IDisposable
     public Engine Engine { get; }
     public DesktopAndroidActivity Host { get; }
 
-    public ScreenFixture(int level = 1, DeviceProfile? device = null, AndroidHostOptions? ads = null, Action<Engine>? extra = null)
+    /// <param name="fromFile">Write the scene built in code to a scene file first and load that, as the build's
+    /// scene files are made.</param>
+    public ScreenFixture(int level = 1, DeviceProfile? device = null, AndroidHostOptions? ads = null, Action<Engine>? extra = null,
+        bool fromFile = false)
     {
         Engine = new Engine(new EngineOptions { Device = device ?? DeviceProfile.Phone });
         AppConfigAsset.UseFor(Engine, new AppConfigAsset { CHANNEL = AppChannel.Tarn });
@@ -32,14 +36,29 @@ public sealed class ScreenFixture : IDisposable
         GameOverPanelControl.Instance = null;
         HomePanelControl.Instance = null;
         VipCanvasControl.Instance = null;
-        var scene = new CodeScene("screens", e => Build(e, extra));
+        ISceneSource scene = fromFile ? WriteSceneFile(Engine.App.PersistentDataPath) : new CodeScene("screens", e => Build(e, extra));
         Engine.Scenes.SetBuildList([new CodeScene("start", _ => { }), .. Enumerable.Repeat<ISceneSource>(scene, 40)]);
         Engine.Scenes.LoadSceneImmediately(1);
         Engine.RunUntil(() => VortaManager.IsLogin, 600);
         Engine.Step();
     }
 
-    static void Build(Engine engine, Action<Engine>? extra)
+    /// <summary>Builds the scene in a scratch engine of the phone profile and writes it as a scene file.</summary>
+    static SceneFile WriteSceneFile(string folder)
+    {
+        var current = Engine.Current;
+        var file = Path.Combine(folder, "screens.json");
+        using (var scratch = new Engine(new EngineOptions { Device = DeviceProfile.Phone }))
+        {
+            var roots = Build(scratch, null);
+            Kesto.Content.SceneWriter.WriteFile(file, roots, Kesto.Content.ResourceRegistry.Of(scratch));
+            VortaSdk.SetInstanceNull();
+        }
+        current.MakeCurrent();
+        return new SceneFile(file);
+    }
+
+    static IReadOnlyList<GameObject> Build(Engine engine, Action<Engine>? extra)
     {
         var canvas = UiFactory.Canvas("Canvas");
         var home = HomePanelControl.Build(canvas.Transform);
@@ -54,8 +73,9 @@ public sealed class ScreenFixture : IDisposable
         control.HomePanel = home;
         control.GameOverPanel = gameOver;
         go.SetActive(true);
-        VipCanvasControl.Build();
+        var vip = VipCanvasControl.Build();
         extra?.Invoke(engine);
+        return [canvas.GameObject, go, vip.GameObject];
     }
 
     public CanvasControl Level => CanvasControl.Instance!;

@@ -1,0 +1,36 @@
+using Game.Screens;
+using Kesto.AndroidHost;
+using Kesto.UI;
+
+namespace Game.Tests.Screens;
+
+/// <summary>The panels written to a scene file and loaded back work as the ones built in code: bindings included.</summary>
+public class SceneFileTests
+{
+    [Fact]
+    public void A_level_won_from_a_scene_file_pays_through_the_bound_claim_button_and_loads_the_next_level()
+    {
+        using var f = new ScreenFixture(ads: new AndroidHostOptions { AdsFill = false }, fromFile: true);
+        f.WinLevel(6);
+        f.Seconds(0.5);
+        Assert.Equal("+150", f.Panel.CoinAmount!.Value);
+        f.Tap(f.Panel.ClaimButton);
+        Assert.Equal(150, f.Coins);
+        f.Seconds(1.5);
+        Assert.Equal(1, f.ScenesLoaded);
+    }
+
+    [Fact]
+    public void The_home_buttons_and_the_gift_from_a_scene_file_are_bound()
+    {
+        using var f = new ScreenFixture(fromFile: true);
+        f.Seconds(0.6);
+        f.Tap(f.Engine.World.Find("SettingsButton")!.GetComponent<Button>());
+        Assert.True(f.Home.SettingButtonOpen);
+        f.Gift.GameObject.SetActive(true);
+        f.Seconds(0.4);
+        f.Tap(f.Gift.CollectButton);
+        Assert.Equal(250, f.Coins);
+        Assert.Equal(ScreenArt.Coin, f.Gift.CoinPrefab!.GetComponent<Image>()!.Sprite);
+    }
+}
