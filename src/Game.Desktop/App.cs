@@ -78,7 +78,11 @@ public static class App
         }
         if (options.Perf) options.Demo = true;
         options.Publisher.Host.Headless = headless;
-        Startup.Choose(engine, options);
+        // With a window the first scene is built while the window opens (the slowest part of start-up); from the
+        // first frame on the engine runs on this thread.
+        var setup = headless
+            ? Task.FromResult(Startup.ChooseAndReturn(engine, options))
+            : Task.Run(() => Startup.ChooseAndReturn(engine, options));
 
         Action<Engine>? beforeStep = null;
         if (options.Game.Bot)
@@ -91,7 +95,7 @@ public static class App
 
         int result;
         if (headless) result = HeadlessHost.Run(engine, options.Frames, beforeStep: beforeStep);
-        else result = RunWindow(engine, options, profile, clock, startupOffsetMs, beforeStep);
+        else result = RunWindow(setup, options, profile, clock, startupOffsetMs, beforeStep);
         if (options.Game.PrefsDump)
         {
             prefs.Save();
@@ -100,7 +104,7 @@ public static class App
         return result;
     }
 
-    static int RunWindow(Engine engine, AppOptions options, string profile, Stopwatch clock, double startupOffsetMs, Action<Engine>? beforeStep)
+    static int RunWindow(Task<Engine> engine, AppOptions options, string profile, Stopwatch clock, double startupOffsetMs, Action<Engine>? beforeStep)
     {
         return new DesktopHost(engine, new HostOptions
         {

@@ -22,6 +22,13 @@ public static class Startup
         StartDemo(engine);
     }
 
+    /// <summary><see cref="Choose"/>, handing the engine on (for a start-up run off the main thread).</summary>
+    public static Engine ChooseAndReturn(Engine engine, AppOptions options)
+    {
+        Choose(engine, options);
+        return engine;
+    }
+
     public static void StartDemo(Engine engine)
     {
         engine.MakeCurrent();

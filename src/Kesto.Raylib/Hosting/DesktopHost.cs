@@ -21,13 +21,20 @@ public sealed class DesktopHost
 {
     static readonly Color BarColor = new(12, 14, 20, 255);
 
-    readonly Engine _engine;
+    readonly Task<Engine> _engineTask;
     readonly HostOptions _options;
     readonly WindowSettings _settings;
+    Engine _engine = null!;
 
-    public DesktopHost(Engine engine, HostOptions options)
+    public DesktopHost(Engine engine, HostOptions options) : this(Task.FromResult(engine), options) { }
+
+    /// <summary>
+    /// A host for an engine still being set up elsewhere: the window opens meanwhile (opening it is the slowest part
+    /// of start-up) and the first frame waits for the engine.
+    /// </summary>
+    public DesktopHost(Task<Engine> engine, HostOptions options)
     {
-        _engine = engine;
+        _engineTask = engine;
         _options = options;
         _settings = WindowSettings.Load(options.ProfileDir);
     }
@@ -36,7 +43,8 @@ public sealed class DesktopHost
     public int Run()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on software GL it slows start-up and frames for no visible gain.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(_settings.Width, _settings.Height, _options.Title);
         if (!RL.IsWindowReady())
         {
@@ -46,8 +54,12 @@ public sealed class DesktopHost
         RL.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         RL.SetExitKey(KeyboardKey.Null); // Escape is the back key of the game
         if (_settings.Fullscreen) RL.ToggleBorderlessWindowed();
-        RL.SetTargetFPS(_options.Perf ? 0 : Math.Max(1, _engine.Time.TargetFrameRate));
-        try { return RunWindow(); }
+        try
+        {
+            _engine = _engineTask.GetAwaiter().GetResult();
+            RL.SetTargetFPS(_options.Perf ? 0 : Math.Max(1, _engine.Time.TargetFrameRate));
+            return RunWindow();
+        }
         finally
         {
             _settings.Save(_options.ProfileDir);
@@ -73,8 +85,10 @@ public sealed class DesktopHost
         var input = new InputPump();
         var stepper = new FixedStepper();
         var fixedFrames = _options.Frames is not null || _options.Perf;
-        var budget = _options.Perf ? _options.PerfFrames : _options.Frames ?? int.MaxValue;
-        var times = new double[_options.Perf ? budget : 0];
+        // A measurement first warms up, so tiered compilation has settled before frames count.
+        var warmup = _options.Perf ? PerfWarmupFrames : 0;
+        var budget = _options.Perf ? warmup + _options.PerfFrames : _options.Frames ?? int.MaxValue;
+        var times = new FrameTimes(_options.Perf ? _options.PerfFrames : 0);
         var clock = _options.Clock;
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
@@ -82,6 +96,7 @@ public sealed class DesktopHost
 
         while (!RL.WindowShouldClose() && !_engine.App.QuitRequested && frames < budget)
         {
+            var frameStart = clock.Elapsed.TotalMilliseconds;
             var box = Box();
             input.Pump(_engine.Input, box);
             HandleWindowKeys();
@@ -94,9 +109,11 @@ public sealed class DesktopHost
                 _options.BeforeStep?.Invoke(_engine);
                 _engine.Step((float)stepper.Step);
             }
+            var stepped = clock.Elapsed.TotalMilliseconds;
 
             audio.Update(_engine);
             scene.Build(_engine, list);
+            var built = clock.Elapsed.TotalMilliseconds;
             frame.Draw(list, Box());
             frames++;
             if (firstFrameMs < 0)
@@ -104,15 +121,25 @@ public sealed class DesktopHost
                 firstFrameMs = _options.StartupOffsetMs + clock.Elapsed.TotalMilliseconds;
                 Log.Info($"first frame after {firstFrameMs:F0} ms");
             }
-            if (_options.Perf)
+            if (frames > warmup)
             {
-                var t = clock.Elapsed.TotalSeconds;
-                times[frames - 1] = (t - now) * 1000.0;
+                times.Add(clock.Elapsed.TotalMilliseconds - frameStart, stepped - frameStart, built - stepped);
+                // Blocks of bare frames alternate with blocks of engine frames, so both see the same machine load.
+                if ((frames - warmup) % PerfBlock == 0)
+                {
+                    var frozen = list.Snapshot(); // the frame just drawn, replayed
+                    for (var i = 0; i < PerfBlock; i++)
+                    {
+                        var rawStart = clock.Elapsed.TotalMilliseconds;
+                        frame.Draw(frozen, Box());
+                        times.AddRaw(clock.Elapsed.TotalMilliseconds - rawStart);
+                    }
+                }
             }
         }
 
         if (_options.ScreenshotPath is { } shot && frames > 0) Screenshot(shot);
-        if (_options.Perf && frames == budget) Measure(frame, list.Snapshot(), times, firstFrameMs);
+        if (_options.Perf && frames == budget) Report(times, firstFrameMs);
 
         if (!RL.IsWindowState(ConfigFlags.BorderlessWindowMode) && !RL.IsWindowFullscreen())
         {
@@ -151,17 +178,11 @@ public sealed class DesktopHost
         else Log.Error($"screenshot '{full}' could not be written");
     }
 
-    /// <summary>Draws the same frame again with nothing but the draw calls, then prints both figures.</summary>
-    void Measure(FrameDrawer frame, DrawList frozen, double[] engineTimes, double firstFrameMs)
+    /// <summary>Prints the figures of a measurement: engine frames against the same frame drawn bare.</summary>
+    void Report(FrameTimes measured, double firstFrameMs)
     {
-        var raw = new double[engineTimes.Length];
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < raw.Length && !RL.WindowShouldClose(); i++)
-        {
-            var start = clock.Elapsed.TotalMilliseconds;
-            frame.Draw(frozen, Box());
-            raw[i] = clock.Elapsed.TotalMilliseconds - start;
-        }
+        var engineTimes = measured.Frame;
+        var raw = measured.Raw;
         var median = Percentile(engineTimes, 0.5);
         var rawMedian = Percentile(raw, 0.5);
         var o = _options.Output;
@@ -171,8 +192,37 @@ public sealed class DesktopHost
         o.WriteLine(FormattableString.Invariant($"raw_frame_ms_p99={Percentile(raw, 0.99):F2}"));
         o.WriteLine(FormattableString.Invariant($"ratio={(rawMedian > 0 ? median / rawMedian : 0):F3}"));
         o.WriteLine(FormattableString.Invariant($"first_frame_ms={firstFrameMs:F0}"));
+        o.WriteLine(FormattableString.Invariant($"step_ms_median={Percentile(measured.Step, 0.5):F2}"));
+        o.WriteLine(FormattableString.Invariant($"build_ms_median={Percentile(measured.Build, 0.5):F2}"));
         o.WriteLine(FormattableString.Invariant($"window={RL.GetScreenWidth()}x{RL.GetScreenHeight()}"));
         o.Flush();
+    }
+
+    const int PerfWarmupFrames = 120;
+    const int PerfBlock = 30;
+
+    /// <summary>Measured frames: whole frame, engine steps, draw-list building, and the bare redraws (milliseconds).</summary>
+    sealed class FrameTimes(int capacity)
+    {
+        public readonly double[] Frame = new double[capacity];
+        public readonly double[] Step = new double[capacity];
+        public readonly double[] Build = new double[capacity];
+        public readonly double[] Raw = new double[capacity];
+        int _n, _raw;
+
+        public void AddRaw(double ms)
+        {
+            if (_raw < Raw.Length) Raw[_raw++] = ms;
+        }
+
+        public void Add(double frame, double step, double build)
+        {
+            if (_n >= Frame.Length) return;
+            Frame[_n] = frame;
+            Step[_n] = step;
+            Build[_n] = build;
+            _n++;
+        }
     }
 
     /// <summary>Nearest-rank percentile of a sample.</summary>
