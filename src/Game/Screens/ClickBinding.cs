@@ -10,13 +10,15 @@ namespace Game.Screens;
 /// int, given as <see cref="Argument"/>). Listeners are code and never reach a scene file; this binding does, and it
 /// hooks the button up when the object wakes, so panels bind the same whether built in code or loaded from a file.
 /// </summary>
-public sealed class ClickBinding : Component
+public sealed class ClickBinding : Component, ICloneAware
 {
     public Component? Target;
     public string Method = "";
     public bool PassArgument;
     public int Argument;
     bool _hooked;
+    Action? _handler;
+    Action? _inherited;
 
     /// <summary>Binds <paramref name="button"/> to <paramref name="method"/> of <paramref name="target"/>.</summary>
     public static ClickBinding Bind(Button button, Component target, string method, int? argument = null)
@@ -43,8 +45,13 @@ public sealed class ClickBinding : Component
             return;
         }
         _hooked = true;
+        _handler = handler;
+        // A copy of a live button inherits the original's listener: it must call its own target only.
+        if (_inherited is not null) button.OnClick.RemoveListener(_inherited);
         button.OnClick.AddListener(handler);
     }
+
+    void ICloneAware.AfterClone(Component source, Func<object?, object?> remap) => _inherited = ((ClickBinding)source)._handler;
 
     Action? Resolve()
     {

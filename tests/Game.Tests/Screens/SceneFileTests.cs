@@ -33,4 +33,25 @@ public class SceneFileTests
         Assert.Equal(250, f.Coins);
         Assert.Equal(ScreenArt.Coin, f.Gift.CoinPrefab!.GetComponent<Image>()!.Sprite);
     }
+
+    [Fact]
+    public void A_copy_of_a_live_panel_calls_only_its_own_handlers()
+    {
+        using var f = new ScreenFixture(ads: new AndroidHostOptions { AdsFill = false });
+        var original = f.Gift;
+        original.GameObject.SetActive(true); // woken: its button is hooked up
+        f.Engine.Step();
+        original.GameObject.SetActive(false);
+        var copy = Kesto.Core.GameObject.Instantiate(original.GameObject, original.Transform.Parent).GetComponent<VIPGiftPanelControl>()!;
+        copy.GameObject.SetActive(true);
+        f.Seconds(0.4);
+        f.Tap(copy.CollectButton);
+        Assert.Equal(250, f.Coins);
+        f.Seconds(1.9);
+        Assert.False(copy.GameObject.ActiveSelf); // the copy collected and closed itself
+        original.GameObject.SetActive(true);
+        f.Seconds(0.4);
+        f.Tap(original.CollectButton);
+        Assert.Equal(500, f.Coins); // the original had not been collected through the copy
+    }
 }
