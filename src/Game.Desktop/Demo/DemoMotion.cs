@@ -10,22 +10,37 @@ public sealed class DemoRunner : Component
     public Vector3[] Route = [];
     public float Speed = 4f;
     public float Elevation = 0.55f;
+
+    /// <summary>Played at the runner each time it starts the route again.</summary>
+    public Kesto.Audio.AudioClip? LapSound;
     float _distance;
+    int _lap;
 
     protected override void Update()
     {
         if (Route.Length < 2) return;
         _distance += Speed * Engine.Time.DeltaTime;
+        var lap = (int)(_distance / RouteLength());
+        if (lap != _lap)
+        {
+            _lap = lap;
+            Kesto.Audio.AudioSource.PlayClipAtPoint(LapSound, Transform.Position, 0.8f);
+        }
         var (p, dir) = Sample(_distance);
         Transform.Position = p + new Vector3(0, Elevation + MathF.Abs(MathF.Sin(_distance * 2.2f)) * 0.12f, 0);
         if (dir.LengthSquared() > 1e-6f) Transform.Rotation = Rotation.LookRotation(dir);
     }
 
-    (Vector3 Point, Vector3 Direction) Sample(float d)
+    float RouteLength()
     {
         var total = 0f;
         for (var i = 0; i < Route.Length - 1; i++) total += Vector3.Distance(Route[i], Route[i + 1]);
-        d = MathK.Repeat(d, total);
+        return total;
+    }
+
+    (Vector3 Point, Vector3 Direction) Sample(float d)
+    {
+        d = MathK.Repeat(d, RouteLength());
         for (var i = 0; i < Route.Length - 1; i++)
         {
             var len = Vector3.Distance(Route[i], Route[i + 1]);

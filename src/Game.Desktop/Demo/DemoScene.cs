@@ -159,6 +159,7 @@ public static class DemoScene
         var move = runner.AddComponent<DemoRunner>();
         move.Route = route;
         move.Speed = 4.5f;
+        move.LapSound = AudioClip.FromFile("sfx_finish.wav");
         var head = Primitives.Create(PrimitiveType.Sphere, Primitives.Lit(Hex("#FFF1E0")), "Face");
         head.Transform.SetParent(runner.Transform, false);
         head.Transform.LocalPosition = new Vector3(0, 0.45f, 0.35f);

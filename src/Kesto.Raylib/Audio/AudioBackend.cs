@@ -47,7 +47,8 @@ public sealed class AudioBackend : IDisposable
         if (!_ready) return;
         var world = AudioWorld.Of(engine);
         foreach (var st in _sources.Values) st.Seen = false;
-        foreach (var s in world.Sources) Sync(s, world.Paused);
+        var sources = world.Sources;
+        for (var i = 0; i < sources.Count; i++) Sync(sources[i], world.Paused);
         _gone.Clear();
         foreach (var (s, st) in _sources)
             if (!st.Seen) _gone.Add(s);
@@ -56,8 +57,10 @@ public sealed class AudioBackend : IDisposable
             Unload(_sources[s]);
             _sources.Remove(s);
         }
-        foreach (var v in world.Voices)
+        var voices = world.Voices;
+        for (var i = 0; i < voices.Count; i++)
         {
+            var v = voices[i];
             if (v.Id <= _lastVoice) continue;
             _lastVoice = v.Id;
             if (!world.Paused) PlayVoice(v, world.Volume);

@@ -16,6 +16,9 @@ public struct MeshDraw
     public ShaderKind Kind;
     public float WaveHeight;
     public RlColor DeepColor;
+
+    /// <summary>A negative scale turns the mesh inside out: the other face side is culled.</summary>
+    public bool Mirrored;
 }
 
 /// <summary>A run of vertices (triangles for ribbons, quads for particles) in raylib space.</summary>
@@ -34,6 +37,9 @@ public sealed class CameraPass
     public Matrix4x4 Projection;
     public Vector3 Eye;
     public bool Clear;
+
+    /// <summary>Not the first pass: the depth left by earlier cameras is cleared first.</summary>
+    public bool ClearDepth;
     public RlColor ClearColor;
     public Vector3 LightDirection;
     public Vector3 LightColor;
@@ -126,7 +132,7 @@ public sealed class DrawList
         {
             var src = _pool[i];
             var dst = copy.NextPass();
-            dst.View = src.View; dst.Projection = src.Projection; dst.Eye = src.Eye; dst.Clear = src.Clear;
+            dst.View = src.View; dst.Projection = src.Projection; dst.Eye = src.Eye; dst.Clear = src.Clear; dst.ClearDepth = src.ClearDepth;
             dst.ClearColor = src.ClearColor; dst.LightDirection = src.LightDirection; dst.LightColor = src.LightColor;
             dst.Ambient = src.Ambient; dst.NearPlane = src.NearPlane; dst.FarPlane = src.FarPlane;
             dst.Opaque.AddRange(src.Opaque);

@@ -11,8 +11,8 @@ internal sealed class DrawListRenderer
     readonly ShaderSet _shaders;
     readonly TextureCache _textures;
     readonly LabelFont _font;
-    readonly Comparison<TransparentItem> _backToFront = static (a, b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : b.Distance.CompareTo(a.Distance);
+    static readonly Comparer<TransparentItem> BackToFront = Comparer<TransparentItem>.Create(static (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : b.Distance.CompareTo(a.Distance));
     readonly Comparison<LabelDraw> _labelsFarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     public DrawListRenderer(ShaderSet shaders, TextureCache textures, LabelFont font)
@@ -44,13 +44,14 @@ internal sealed class DrawListRenderer
         Rlgl.MultMatrixf(pass.View);
         Rlgl.SetClipPlanes(pass.NearPlane, pass.FarPlane);
         Rlgl.EnableDepthTest();
+        if (pass.ClearDepth) NativeGl.ClearDepth();
 
         _shaders.SetPass(pass, list.Time);
-        foreach (var d in pass.Opaque) _shaders.Draw(d);
+        for (var i = 0; i < pass.Opaque.Count; i++) _shaders.Draw(pass.Opaque[i]);
 
         if (pass.TransparentCount > 0)
         {
-            Array.Sort(pass.Transparent, 0, pass.TransparentCount, Comparer<TransparentItem>.Create(_backToFront));
+            Array.Sort(pass.Transparent, 0, pass.TransparentCount, BackToFront);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
@@ -59,8 +60,11 @@ internal sealed class DrawListRenderer
                 var item = pass.Transparent[i];
                 if (item.IsMesh)
                 {
+                    // Closed see-through shapes show only their near side.
                     Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableBackfaceCulling();
                     _shaders.Draw(pass.TransparentMeshes[item.Index]);
+                    Rlgl.DisableBackfaceCulling();
                 }
                 else DrawRange(list, pass.Ranges[item.Index]);
             }

@@ -49,11 +49,14 @@ internal sealed class SceneRenderer
             var cam = _cameras[c];
             var pass = list.NextPass();
             SetupPass(pass, cam, world.Sun);
+            pass.ClearDepth = c > 0;
             var frustum = cam.Frustum;
             var camPos = cam.Transform.Position;
+            var mask = cam.CullingMask;
             for (var i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
+                if ((mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
                 var bounds = r.WorldBounds;
                 if (!frustum.Intersects(bounds)) continue;
                 _visible[i] = true;
@@ -76,8 +79,9 @@ internal sealed class SceneRenderer
     {
         if (_cameras.Length < cameras.Count) _cameras = new Camera[cameras.Count * 2];
         var n = 0;
-        foreach (var cam in cameras)
+        for (var k = 0; k < cameras.Count; k++)
         {
+            var cam = cameras[k];
             // Insertion keeps the enable order among equal depths.
             var j = n++;
             while (j > 0 && _cameras[j - 1].Depth > cam.Depth) { _cameras[j] = _cameras[j - 1]; j--; }
@@ -116,6 +120,7 @@ internal sealed class SceneRenderer
             Color = Convert.ToRaylib(mat.Color),
             Texture = _textures.Get(mat.MainTexture),
             Kind = mat.Shader.Kind,
+            Mirrored = mr.Transform.LocalToWorld.GetDeterminant() < 0,
         };
         if (draw.Kind == ShaderKind.Water)
         {

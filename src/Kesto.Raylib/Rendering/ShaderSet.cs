@@ -90,7 +90,9 @@ internal sealed unsafe class ShaderSet : IDisposable
         }
         mat.Maps[0].Color = d.Color;
         mat.Maps[0].Texture = d.Texture;
+        if (d.Mirrored) Rlgl.SetCullFace(0); // front faces
         Raylib_cs.Raylib.DrawMesh(d.Mesh, mat, d.Transform);
+        if (d.Mirrored) Rlgl.SetCullFace(1);
     }
 
     public void Dispose()

@@ -22,8 +22,11 @@ public sealed class Camera : Component
     /// <summary>Whether the view is cleared to <see cref="BackgroundColor"/> before drawing (false: draws over lower cameras).</summary>
     public bool ClearColor = true;
 
-    /// <summary>Draw order: lower first.</summary>
+    /// <summary>Draw order: lower first. Every camera after the first draws over the earlier ones' picture.</summary>
     public float Depth;
+
+    /// <summary>Object layers this camera draws: bit n set draws objects on layer n.</summary>
+    public int CullingMask = -1;
 
     /// <summary>The main camera of the current engine, or null.</summary>
     public static Camera? Main => Engine.CurrentOrNull is { } e ? RenderWorld.Of(e).MainCamera : null;
