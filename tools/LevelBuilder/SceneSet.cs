@@ -1,0 +1,47 @@
+using Game.Boot;
+using Game.Level.Content;
+using Kesto.Content;
+using Kesto.Core;
+
+namespace LevelBuilder;
+
+/// <summary>Builds the start scene and the 30 level scenes and writes them with their materials, curves and templates.</summary>
+public static class SceneSet
+{
+    /// <summary>Every file the set consists of, by path relative to the asset root, with its text.</summary>
+    public static SortedDictionary<string, string> Generate(string assetRoot)
+    {
+        var kit = new Kit(assetRoot);
+        var shared = new Shared(kit);
+        var scenes = new List<(string Path, List<GameObject> Roots)> { (GameBootstrap.StartScene, StartScene.Build(kit, shared)) };
+        foreach (var plan in LevelPlans.All) scenes.Add((GameBootstrap.LevelScene(plan.Number), LevelScene.Build(kit, shared, plan)));
+
+        var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (path, roots) in scenes) files[path + ResourceRegistry.TemplateExtension] = SceneWriter.Write(roots, kit.Registry);
+        foreach (var (path, t) in kit.Templates) files[path + ResourceRegistry.TemplateExtension] = SceneWriter.Write(t, kit.Registry);
+        foreach (var (path, m) in kit.Materials) files[path + AssetFiles.MaterialExtension] = MaterialFile.Write(m);
+        foreach (var (path, c) in kit.Paths) files[path + AssetFiles.PathExtension] = BezierFile.Write(c);
+        return files;
+    }
+
+    /// <summary>Writes the set, replacing the generated folders so no stale file survives.</summary>
+    public static int WriteAll(string assetRoot)
+    {
+        var files = Generate(assetRoot);
+        foreach (var folder in GeneratedFolders)
+        {
+            var dir = Path.Combine(assetRoot, folder);
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+        foreach (var (rel, text) in files)
+        {
+            var file = Path.Combine(assetRoot, rel);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, text);
+        }
+        return files.Count;
+    }
+
+    /// <summary>Folders under the asset root that hold only generated files.</summary>
+    public static readonly string[] GeneratedFolders = ["scenes", "templates", "materials", "paths"];
+}
