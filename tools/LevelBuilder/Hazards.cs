@@ -243,7 +243,7 @@ public sealed class Hazards(Kit kit, Shared shared, Road road, LevelPlan plan)
         var bow = bed.AddComponent<BowString>();
         bow.stretchSpeed = 2.2f;
         bow.releaseSpeed = 2.2f;
-        var length = MathF.Max(1.6f, 2.6f - 0.6f * h.Tempo);
+        var length = MathF.Max(1.95f, 2.7f - 0.5f * h.Tempo);
         var clip = new AnimationClip
         {
             Name = "SpikeCycle",

@@ -34,7 +34,7 @@ public static class Runner
         follower.trailRendererColorAndriod = [.. Look.All.Select(l => l.Trail)];
 
         var changer = go.AddComponent<CharChanger>();
-        Models(shared, go.Transform, changer);
+        Characters(shared, go.Transform, changer);
 
         var trail = Kit.Obj("Trail", go.Transform, new Vector3(0, 0.06f, -0.05f));
         var tr = trail.AddComponent<TrailRenderer>();
@@ -66,9 +66,12 @@ public static class Runner
         return follower;
     }
 
-    static void Models(Shared shared, Transform parent, CharChanger changer)
+    public const string CharactersName = "Characters";
+
+    /// <summary>The 33 models under one "Characters" object, only character 0 shown; fills the changer's slots.</summary>
+    public static GameObject Characters(Shared shared, Transform? parent, CharChanger changer)
     {
-        var root = Kit.Obj("Characters", parent);
+        var root = Kit.Obj(CharactersName, parent);
         GameObject Add(string category, int index, bool active, Material? body = null)
         {
             var built = ModelBuilder.Build(CharacterModels.Get(category, index), shared.Models, root.Transform, body, asTemplate: true);
@@ -86,5 +89,6 @@ public static class Runner
         changer.NormalCharDestroyColor = [.. CharacterModels.DestroyColors(CharacterRoster.Normal).Skip(1)];
         changer.VideoCharDestroyColor = CharacterModels.DestroyColors(CharacterRoster.Video);
         changer.VIPCharDestoryColor = CharacterModels.DestroyColors(CharacterRoster.Vip);
+        return root;
     }
 }

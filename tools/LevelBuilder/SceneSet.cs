@@ -13,11 +13,18 @@ public static class SceneSet
     {
         var kit = new Kit(assetRoot);
         var shared = new Shared(kit);
+        // The character models are the same in every level: stored once as a template, copied by each level.
+        kit.Template(CharactersTemplate, () => Runner.Characters(shared, null, new Game.Garage.CharChanger()));
         var scenes = new List<(string Path, List<GameObject> Roots)> { (GameBootstrap.StartScene, StartScene.Build(kit, shared)) };
         foreach (var plan in LevelPlans.All) scenes.Add((GameBootstrap.LevelScene(plan.Number), LevelScene.Build(kit, shared, plan)));
 
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (path, roots) in scenes) files[path + ResourceRegistry.TemplateExtension] = SceneWriter.Write(roots, kit.Registry);
+        foreach (var (path, roots) in scenes)
+        {
+            var text = SceneWriter.Write(roots, kit.Registry);
+            if (path != GameBootstrap.StartScene) text = TemplateSplit.Apply(text, Runner.CharactersName, CharactersTemplate);
+            files[path + ResourceRegistry.TemplateExtension] = text;
+        }
         foreach (var (path, t) in kit.Templates) files[path + ResourceRegistry.TemplateExtension] = SceneWriter.Write(t, kit.Registry);
         foreach (var (path, m) in kit.Materials) files[path + AssetFiles.MaterialExtension] = MaterialFile.Write(m);
         foreach (var (path, c) in kit.Paths) files[path + AssetFiles.PathExtension] = BezierFile.Write(c);
@@ -41,6 +48,8 @@ public static class SceneSet
         }
         return files.Count;
     }
+
+    public const string CharactersTemplate = "templates/characters";
 
     /// <summary>Folders under the asset root that hold only generated files.</summary>
     public static readonly string[] GeneratedFolders = ["scenes", "templates", "materials", "paths"];

@@ -120,8 +120,7 @@ public sealed class HazardPredictor
             }
             case BowString b:
             {
-                var rate = b.stretching ? b.stretchSpeed : b.releasing ? -b.releaseSpeed : 0f;
-                var factor = Math.Clamp(b.factor + rate * ahead, 0f, 1f);
+                var factor = BowFactorAhead(b, ahead);
                 var delta = (factor - b.factor) * 0.45f;
                 driverWorld = Local(driver.LocalPosition + new Vector3(0, delta, 0), driver.LocalRotation, driver.LocalScale) * parentWorld;
                 break;
@@ -130,6 +129,41 @@ public sealed class HazardPredictor
                 return colliderWorld;
         }
         return relative * driverWorld;
+    }
+
+    /// <summary>
+    /// The bow string's factor <paramref name="ahead"/> seconds from now, following the Stretch and Release events of
+    /// the looping clip its animator plays (without one, the current direction simply carries on).
+    /// </summary>
+    public static float BowFactorAhead(BowString b, float ahead)
+    {
+        var stretching = b.stretching;
+        var releasing = b.releasing;
+        var factor = b.factor;
+        var anim = b.GameObject.GetComponent<Kesto.Animation.Animator>();
+        var clip = anim is { Enabled: true } ? anim.Clips.Find(c => c.Name == anim.CurrentState) : null;
+        var time = anim?.StateTime ?? 0f;
+        const float step = 1f / 60f;
+        for (var t = 0f; t < ahead; t += step)
+        {
+            var dt = MathF.Min(step, ahead - t);
+            if (clip is not null)
+            {
+                var next = time + dt * anim!.Speed;
+                foreach (var e in clip.Events)
+                {
+                    var passed = e.Time > time && e.Time <= next
+                        || (clip.Loop && next >= clip.Length && e.Time <= next - clip.Length);
+                    if (!passed) continue;
+                    if (e.Method == nameof(BowString.Stretch)) { stretching = true; releasing = false; }
+                    else if (e.Method == nameof(BowString.Release)) { stretching = false; releasing = true; }
+                }
+                time = clip.Loop && next >= clip.Length ? next - clip.Length : next;
+            }
+            if (stretching) factor = MathF.Min(factor + b.stretchSpeed * dt, 1f);
+            if (releasing) factor = MathF.Max(factor - b.releaseSpeed * dt, 0f);
+        }
+        return factor;
     }
 
     static Matrix4x4 Local(Vector3 p, Quaternion r, Vector3 s) =>

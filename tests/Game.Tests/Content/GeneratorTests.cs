@@ -1,0 +1,25 @@
+using LevelBuilder;
+
+namespace Game.Tests.Content;
+
+/// <summary>The generator gives the same files every run, and those are the committed ones.</summary>
+public sealed class GeneratorTests
+{
+    [Fact]
+    public void GeneratedFilesAreTheCommittedOnes()
+    {
+        var root = ContentScenes.AssetRoot;
+        var first = SceneSet.Generate(root);
+        var second = SceneSet.Generate(root);
+        Assert.Equal(first.Keys, second.Keys);
+        Assert.All(first, kv => Assert.True(kv.Value == second[kv.Key], $"{kv.Key} differs between two runs"));
+
+        var onDisk = SceneSet.GeneratedFolders
+            .SelectMany(f => Directory.EnumerateFiles(Path.Combine(root, f), "*", SearchOption.AllDirectories))
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(first.Keys.ToList(), onDisk);
+        Assert.All(first, kv => Assert.True(kv.Value == File.ReadAllText(Path.Combine(root, kv.Key)),
+            $"{kv.Key} is stale: run `dotnet run --project tools/LevelBuilder`"));
+    }
+}
