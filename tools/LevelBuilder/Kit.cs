@@ -18,11 +18,12 @@ public sealed class Kit
     readonly Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
     readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
     readonly Dictionary<string, BezierPath> _paths = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Kesto.Audio.AudioClip> _clips = new(StringComparer.Ordinal);
 
     public Kit(string assetRoot)
     {
         Registry = new ResourceRegistry(assetRoot);
-        AssetFiles.Install(Registry);
+        PathFiles.Install(Registry);
     }
 
     public ResourceRegistry Registry { get; }
@@ -66,8 +67,16 @@ public sealed class Kit
     }
 
     /// <summary>A sound clip of assets/audio by file name, named by its resource path.</summary>
-    public Kesto.Audio.AudioClip Clip(string fileName) =>
-        Registry.Load<Kesto.Audio.AudioClip>(AssetFiles.AudioPath(fileName)) ?? throw new InvalidOperationException($"no clip {fileName}");
+    public Kesto.Audio.AudioClip Clip(string fileName)
+    {
+        // Named like the engine's clip loader names files of the asset folder: by their path with the extension.
+        var path = "audio/" + fileName;
+        if (_clips.TryGetValue(path, out var known)) return known;
+        var clip = Kesto.Audio.AudioClip.FromFile(fileName);
+        _clips[path] = clip;
+        Registry.Register(path, clip);
+        return clip;
+    }
 
     /// <summary>A curve written as its own file and named by path.</summary>
     public BezierPath Curve(string path, BezierPath curve)

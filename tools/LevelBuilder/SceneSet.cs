@@ -9,9 +9,16 @@ namespace LevelBuilder;
 public static class SceneSet
 {
     /// <summary>Every file the set consists of, by path relative to the asset root, with its text.</summary>
-    public static SortedDictionary<string, string> Generate(string assetRoot)
+    public static SortedDictionary<string, string> Generate()
     {
-        var kit = new Kit(assetRoot);
+        var root = Path.Combine(Path.GetTempPath(), "levelbuilder-" + Guid.NewGuid().ToString("N"));
+        try { return Generate(root); }
+        finally { if (Directory.Exists(root)) Directory.Delete(root, recursive: true); }
+    }
+
+    static SortedDictionary<string, string> Generate(string workRoot)
+    {
+        var kit = new Kit(workRoot);
         var shared = new Shared(kit);
         // The character models are the same in every level: stored once as a template, copied by each level.
         kit.Template(CharactersTemplate, () => Runner.Characters(shared, null, new Game.Garage.CharChanger()));
@@ -26,15 +33,20 @@ public static class SceneSet
             files[path + ResourceRegistry.TemplateExtension] = text;
         }
         foreach (var (path, t) in kit.Templates) files[path + ResourceRegistry.TemplateExtension] = SceneWriter.Write(t, kit.Registry);
-        foreach (var (path, m) in kit.Materials) files[path + AssetFiles.MaterialExtension] = MaterialFile.Write(m);
-        foreach (var (path, c) in kit.Paths) files[path + AssetFiles.PathExtension] = BezierFile.Write(c);
+        foreach (var (path, c) in kit.Paths) files[path + ResourceRegistry.TemplateExtension] = BezierFile.Write(c);
+        foreach (var (path, m) in kit.Materials)
+        {
+            // Materials go through the engine's own material files, written into the work folder and read back.
+            AssetFiles.SaveMaterial(kit.Registry, path, m);
+            files[path + ResourceRegistry.TemplateExtension] = File.ReadAllText(kit.Registry.FilePath(path, ResourceRegistry.TemplateExtension));
+        }
         return files;
     }
 
     /// <summary>Writes the set, replacing the generated folders so no stale file survives.</summary>
     public static int WriteAll(string assetRoot)
     {
-        var files = Generate(assetRoot);
+        var files = Generate();
         foreach (var folder in GeneratedFolders)
         {
             var dir = Path.Combine(assetRoot, folder);

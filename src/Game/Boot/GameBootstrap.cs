@@ -37,7 +37,7 @@ public static class GameBootstrap
     public static PublisherStartup.Started Start(Engine engine, PublisherOptions? publisher = null)
     {
         engine.MakeCurrent();
-        AssetFiles.Install(ResourceRegistry.Of(engine));
+        PathFiles.Install(ResourceRegistry.Of(engine));
         engine.Scenes.SetBuildList(BuildList());
         var started = PublisherStartup.Run(engine, publisher);
         engine.Scenes.LoadSceneImmediately(0);

@@ -19,7 +19,7 @@ public static class ContentScenes
     public static ResourceRegistry Registry()
     {
         var r = new ResourceRegistry(AssetRoot);
-        AssetFiles.Install(r);
+        PathFiles.Install(r);
         return r;
     }
 

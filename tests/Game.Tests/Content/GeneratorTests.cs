@@ -9,8 +9,8 @@ public sealed class GeneratorTests
     public void GeneratedFilesAreTheCommittedOnes()
     {
         var root = ContentScenes.AssetRoot;
-        var first = SceneSet.Generate(root);
-        var second = SceneSet.Generate(root);
+        var first = SceneSet.Generate();
+        var second = SceneSet.Generate();
         Assert.Equal(first.Keys, second.Keys);
         Assert.All(first, kv => Assert.True(kv.Value == second[kv.Key], $"{kv.Key} differs between two runs"));
 
