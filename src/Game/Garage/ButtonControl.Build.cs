@@ -33,13 +33,13 @@ public sealed partial class ButtonControl
         var owned = UiFactory.Stretched(button.Transform, "Unlocked");
         GarageArt.Figure(owned.Transform, "Figure", recipe, new Vector2(0, figureY), figureSize, false);
         if (!vip)
-            GarageArt.Label(owned.Transform, "Name", recipe.ChineseName, 34, new Vector2(size.X - 24, 44), new Vector2(0, -size.Y / 2 + 34), GarageArt.Ink);
+            GarageArt.Label(owned.Transform, "Name", recipe.ChineseName, 30, new Vector2(size.X - 24, 44), new Vector2(0, -size.Y / 2 + 34), GarageArt.Ink);
 
         var locked = UiFactory.Stretched(button.Transform, "Locked");
         GarageArt.Figure(locked.Transform, "Figure", recipe, new Vector2(0, figureY), figureSize, true);
         var lockIcon = UiFactory.Image(locked.Transform, "Lock", new Vector2(figureSize * 0.42f), GarageArt.Ink, new Vector2(0, figureY - figureSize * 0.05f), sprite: GarageArt.Icon("lock"));
         lockIcon.RaycastTarget = false;
-        GarageArt.Label(locked.Transform, "Name", "???", 34, new Vector2(size.X - 24, 44), new Vector2(0, -size.Y / 2 + 34), GarageArt.Grey);
+        GarageArt.Label(locked.Transform, "Name", "???", 30, new Vector2(size.X - 24, 44), new Vector2(0, -size.Y / 2 + 34), GarageArt.Grey);
         control.UnlockedModel = owned.GameObject;
         control.LockedModel = locked.GameObject;
         if (vip) locked.GameObject.SetActive(false);
@@ -69,7 +69,7 @@ public sealed partial class ButtonControl
         if (vip)
         {
             var mission = VipMissions.All[index];
-            control.MissionText = GarageArt.Label(button.Transform, "MissionText", mission.Description, 28, new Vector2(size.X - 30, 70), new Vector2(0, -size.Y * 0.17f), GarageArt.Ink);
+            control.MissionText = GarageArt.Label(button.Transform, "MissionText", mission.Description, 27, new Vector2(size.X - 28, 60), new Vector2(0, -size.Y * 0.17f), GarageArt.Ink);
             control.MissionText.ShrinkToFit = true;
             var slider = UiFactory.Slider(button.Transform, "MissionSlider", new Vector2(size.X - 60, 26), new Color(0.3f, 0.22f, 0.45f, 0.35f), GarageArt.Purple, new Vector2(0, -size.Y / 2 + 34), cornerRadius: 13);
             slider.MinValue = 0;
@@ -81,7 +81,7 @@ public sealed partial class ButtonControl
             ribbon.RaycastTarget = false;
             GarageArt.Label(ribbon.Transform, "Label", "VIP", 30, new Vector2(110, 40), outline: true);
             control.VIPBanner = ribbon.GameObject;
-            var crown = UiFactory.Image(button.Transform, "Crown", new Vector2(56), GarageArt.Gold, new Vector2(size.X / 2 - 36, -size.Y / 2 + 80), sprite: GarageArt.Icon("star"));
+            var crown = UiFactory.Image(button.Transform, "Crown", new Vector2(50), GarageArt.Gold, new Vector2(0, size.Y / 2 - 30), sprite: GarageArt.Icon("star"));
             crown.RaycastTarget = false;
             control.selectedColor = GarageArt.CardVipSelected;
             control.UnselectedColor = GarageArt.CardVip;

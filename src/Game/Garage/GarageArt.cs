@@ -46,7 +46,7 @@ public static class GarageArt
 
     /// <summary>A rounded button with a darker lip under it, an optional icon left of the label.</summary>
     public static Button Button(Transform parent, string name, Vector2 size, Color color, string label, float fontSize,
-        Vector2 position = default, Vector2? anchor = null, string? icon = null)
+        Vector2 position = default, Vector2? anchor = null, string? icon = null, Color? iconColor = null)
     {
         var radius = size.Y / 2.4f;
         var button = UiFactory.Button(parent, name, size, color, position, anchor, cornerRadius: radius);
@@ -55,7 +55,7 @@ public static class GarageArt
         var textX = 0f;
         if (icon is not null)
         {
-            var img = UiFactory.Image(button.Transform, "Icon", new Vector2(size.Y * 0.5f), Color.White, new Vector2(-size.X / 2 + size.Y * 0.5f, 0), sprite: Icon(icon));
+            var img = UiFactory.Image(button.Transform, "Icon", new Vector2(size.Y * 0.5f), iconColor ?? Color.White, new Vector2(-size.X / 2 + size.Y * 0.5f, 0), sprite: Icon(icon));
             img.RaycastTarget = false;
             textX = size.Y * 0.25f;
         }
@@ -103,5 +103,22 @@ public static class GarageArt
         img.RaycastTarget = false;
         var label = Label(pill.Transform, "Count", text, size.Y * 0.6f, new Vector2(size.X - size.Y, size.Y), new Vector2(size.Y * 0.3f, 2), outline: true);
         return (pill.GameObject, label);
+    }
+
+    /// <summary>
+    /// Covers everything under <paramref name="parent"/> in <paramref name="color"/> except the rectangle
+    /// <paramref name="hole"/> (centre and size in the parent's units), where a preview stage that clears to the same
+    /// colour shows through; four strips reaching far past any screen edge.
+    /// </summary>
+    public static void FrameAround(Transform parent, Vector2 holeCenter, Vector2 holeSize, Color color)
+    {
+        const float far = 4000f;
+        var half = holeSize / 2;
+        Strip("BackdropTop", new Vector2(2 * far, far), holeCenter + new Vector2(0, half.Y + far / 2));
+        Strip("BackdropBottom", new Vector2(2 * far, far), holeCenter - new Vector2(0, half.Y + far / 2));
+        Strip("BackdropLeft", new Vector2(far, holeSize.Y), holeCenter - new Vector2(half.X + far / 2, 0));
+        Strip("BackdropRight", new Vector2(far, holeSize.Y), holeCenter + new Vector2(half.X + far / 2, 0));
+
+        void Strip(string name, Vector2 size, Vector2 at) => UiFactory.Image(parent, name, size, color, at).RaycastTarget = false;
     }
 }

@@ -8,8 +8,11 @@ namespace Game.Garage;
 
 public sealed partial class GarageControl
 {
-    public const int TabWidth = 1000;
-    public const int TabHeight = 760;
+    // The open garage stands at 1.1 times its size, so everything is laid out inside 1080 x 1920 / 1.1.
+    public const int TabWidth = 960;
+    public const int TabHeight = 680;
+    static readonly Vector2 PreviewAt = new(0, 400);
+    static readonly Vector2 PreviewSize = new(700, 520);
 
     /// <summary>Where the garage's preview stage sits, far outside every level.</summary>
     public static readonly Vector3 StageOrigin = new(0, -5000, 0);
@@ -27,34 +30,35 @@ public sealed partial class GarageControl
         var t = root.Transform;
         // Clear, but it takes every press the garage's own widgets do not, so nothing under the garage is hit.
         UiFactory.Stretched(t, "Blocker").GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        GarageArt.FrameAround(t, PreviewAt, PreviewSize, GarageArt.Backdrop);
+        var glow = UiFactory.Image(t, "TrayGlow", new Vector2(1400, 1000), new Color(1, 1, 1, 0.08f), new Vector2(0, -380), sprite: GarageArt.Icon("circle"));
+        glow.RaycastTarget = false;
 
-        var top = UiFactory.Rect(t, "TopPanel", new Vector2(1080, 150), new Vector2(0, -40), UiFactory.Top);
-        var back = GarageArt.Button(top.Transform, "GarageBackButton", new Vector2(130, 110), GarageArt.Orange, "", 40, new Vector2(-440, 0));
+        var top = UiFactory.Rect(t, "TopPanel", new Vector2(980, 130), new Vector2(0, -130), UiFactory.Top);
+        var back = GarageArt.Button(top.Transform, "GarageBackButton", new Vector2(124, 104), GarageArt.Orange, "", 40, new Vector2(-405, 0));
         var arrow = UiFactory.Image(back.Transform, "Arrow", new Vector2(64), Color.White, sprite: GarageArt.Icon("back"));
         arrow.RaycastTarget = false;
         GarageArt.Label(top.Transform, "Title", "角色", 72, new Vector2(400, 110), outline: true);
-        var coinBar = UiFactory.Image(top.Transform, "CoinBar", new Vector2(300, 84), new Color(0.1f, 0.12f, 0.25f, 0.55f), new Vector2(370, 0), cornerRadius: 42);
+        var coinBar = UiFactory.Image(top.Transform, "CoinBar", new Vector2(290, 84), new Color(0.1f, 0.12f, 0.25f, 0.55f), new Vector2(335, 0), cornerRadius: 42);
         coinBar.RaycastTarget = false;
-        var coin = UiFactory.Image(coinBar.Transform, "TopPanelCoin", new Vector2(76), Color.White, new Vector2(-112, 0), sprite: GarageArt.Icon("coin"));
+        var coin = UiFactory.Image(coinBar.Transform, "TopPanelCoin", new Vector2(76), GarageArt.Gold, new Vector2(-112, 0), sprite: GarageArt.Icon("coin"));
         coin.RaycastTarget = false;
         var balance = GarageArt.Label(coinBar.Transform, "TopCoinDisplay", "0", 50, new Vector2(190, 70), new Vector2(30, 2), outline: true);
 
-        var preview = CharDisplayPanelControl.Build(t, "CharDisplayPanel", new Vector2(760, 600), new Vector2(0, 430), StageOrigin, GarageArt.Backdrop, 10);
-        var podium = UiFactory.Image(t, "Podium", new Vector2(440, 64), new Color(0.2f, 0.3f, 0.62f, 0.55f), new Vector2(0, 150), sprite: GarageArt.Icon("circle"));
-        podium.RaycastTarget = false;
+        var preview = CharDisplayPanelControl.Build(t, "CharDisplayPanel", PreviewSize, PreviewAt, StageOrigin, GarageArt.Backdrop, 10);
 
-        var banner = UiFactory.Image(t, "UnlockTypePanel", new Vector2(560, 96), new Color(1f, 0.6f, 0.15f), new Vector2(0, 62), cornerRadius: 48);
+        var banner = UiFactory.Image(t, "UnlockTypePanel", new Vector2(520, 90), new Color(1f, 0.6f, 0.15f), new Vector2(0, 80), cornerRadius: 45);
         banner.RaycastTarget = false;
-        var caption = GarageArt.Label(banner.Transform, "UnlockTypeText", NormalCaption, 52, new Vector2(520, 84), new Vector2(0, 3), outline: true);
+        var caption = GarageArt.Label(banner.Transform, "UnlockTypeText", NormalCaption, 50, new Vector2(480, 80), new Vector2(0, 3), outline: true);
 
-        var dots = UiFactory.Rect(t, "ScrollIndicators", new Vector2(240, 30), new Vector2(0, -20));
+        var dots = UiFactory.Rect(t, "ScrollIndicators", new Vector2(240, 30), new Vector2(0, 12));
         for (var i = 0; i < 4; i++)
         {
             var dot = UiFactory.Image(dots.Transform, "Dot" + i, new Vector2(26), Color.White, new Vector2((i - 1.5f) * 52, 0), sprite: GarageArt.Icon("circle"));
             dot.RaycastTarget = false;
         }
 
-        var scroll = UiFactory.ScrollView(t, "GarageScroll", new Vector2(TabWidth, TabHeight), 4 * TabWidth, new Color(1, 1, 1, 0), new Vector2(0, -440));
+        var scroll = UiFactory.ScrollView(t, "GarageScroll", new Vector2(TabWidth, TabHeight), 4 * TabWidth, new Color(1, 1, 1, 0), new Vector2(0, -382));
         var content = scroll.Content!.Transform;
         var tabSize = new Vector2(TabWidth - 40, TabHeight - 20);
         Vector2 Slot(int i) => new((i - 1.5f) * TabWidth, 0);
@@ -67,13 +71,13 @@ public sealed partial class GarageControl
         };
         var drag = scroll.GameObject.AddComponent<DragControl>();
 
-        var random = GarageArt.Button(t, "RandomUnlockButton", new Vector2(470, 140), GarageArt.Orange, "随机 1000", 54, new Vector2(-265, -890), icon: "coin");
-        var overlay = UiFactory.Image(random.Transform, "Overlay", new Vector2(470, 140), GarageArt.Shade, cornerRadius: 140 / 2.4f);
+        var random = GarageArt.Button(t, "RandomUnlockButton", new Vector2(440, 140), GarageArt.Orange, "随机 1000", 54, new Vector2(-240, -805), icon: "coin", iconColor: GarageArt.Gold);
+        var overlay = UiFactory.Image(random.Transform, "Overlay", new Vector2(440, 140), GarageArt.Shade, cornerRadius: 140 / 2.4f);
         overlay.RaycastTarget = false;
         var randomControl = random.GameObject.AddComponent<RandomUnlockButtonControl>();
         randomControl.OverlayImage = overlay;
         random.OnClick.AddListener(randomControl.OnButtonPressed);
-        var cash = RewardedVideoButtonControl.Build(t, new Vector2(265, -890));
+        var cash = RewardedVideoButtonControl.Build(t, new Vector2(250, -805));
         balance.GameObject.AddComponent<CashDisplay>().cashText = balance;
         var coinTemplate = ScreenArt.CoinTemplate(t);
         var popUp = ScreenArt.PopUpTemplate(t, "+" + RewardedVideoButtonControl.RewardCoins);

@@ -19,9 +19,12 @@ public abstract partial class RewardOfferPanel
         (string Category, int Min, int Max)[] tabs)
     {
         var t = root.Transform;
+        UiFactory.Stretched(t, "Blocker").GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        // The band where the rays turn shows the stage; the rest hides whatever screen is under the offer.
+        GarageArt.FrameAround(t, new Vector2(0, 155), new Vector2(2400, 970), GarageArt.OfferBackdrop);
         var heading = GarageArt.Label(t, "Title", title, 96, new Vector2(900, 150), new Vector2(0, 700), GarageArt.Gold, outline: true);
         heading.Shadow = true;
-        var preview = CharDisplayPanelControl.Build(t, prefix + "Preview", new Vector2(800, 760), new Vector2(0, 170), stageOrigin, GarageArt.OfferBackdrop, 20);
+        var preview = CharDisplayPanelControl.Build(t, prefix + "Preview", new Vector2(620, 600), new Vector2(0, 170), stageOrigin, GarageArt.OfferBackdrop, 20);
         preview.GameObject.SetActive(false);
         panel.BackLight = BuildRays(preview);
 
@@ -56,8 +59,8 @@ public abstract partial class RewardOfferPanel
         var rays = GameObject.CreateDetached("BackLight");
         rays.Transform.SetParent(preview.ModelHolder, false);
         rays.Transform.LocalPosition = new Vector3(0, 0, 3f);
-        var light = new Material(Shader.Unlit, "Offer Ray") { Color = new Color(1f, 0.86f, 0.36f) };
-        var pale = new Material(Shader.Unlit, "Offer Ray Pale") { Color = new Color(0.98f, 0.6f, 0.3f) };
+        var light = new Material(Shader.Transparent, "Offer Ray") { Color = new Color(1f, 0.86f, 0.36f, 0.42f) };
+        var pale = new Material(Shader.Transparent, "Offer Ray Pale") { Color = new Color(1f, 0.7f, 0.4f, 0.22f) };
         for (var i = 0; i < RayCount; i++)
         {
             var ray = GameObject.CreateDetached("Ray" + i);
@@ -67,7 +70,7 @@ public abstract partial class RewardOfferPanel
             var bar = GameObject.CreateDetached("Bar");
             bar.Transform.SetParent(ray.Transform, false);
             bar.Transform.LocalPosition = new Vector3(0, 3.2f, 0);
-            bar.Transform.LocalScale = new Vector3(i % 2 == 0 ? 0.9f : 0.6f, 6f, 0.05f);
+            bar.Transform.LocalScale = new Vector3(i % 2 == 0 ? 0.8f : 0.5f, 6f, 0.02f);
             var r = bar.AddComponent<MeshRenderer>();
             r.Mesh = Mesh.Get(PrimitiveType.Cube);
             r.SharedMaterial = i % 2 == 0 ? light : pale;
@@ -76,10 +79,10 @@ public abstract partial class RewardOfferPanel
         }
         var glow = GameObject.CreateDetached("Glow");
         glow.Transform.SetParent(rays.Transform, false);
-        glow.Transform.LocalScale = new Vector3(2.6f, 2.6f, 0.05f);
+        glow.Transform.LocalScale = new Vector3(1.7f, 1.7f, 0.02f);
         var g = glow.AddComponent<MeshRenderer>();
         g.Mesh = Mesh.Get(PrimitiveType.Sphere);
-        g.SharedMaterial = new Material(Shader.Unlit, "Offer Glow") { Color = new Color(1f, 0.95f, 0.7f) };
+        g.SharedMaterial = new Material(Shader.Transparent, "Offer Glow") { Color = new Color(1f, 0.95f, 0.7f, 0.4f) };
         return rays;
     }
 }

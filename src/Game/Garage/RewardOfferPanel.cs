@@ -75,6 +75,7 @@ public abstract partial class RewardOfferPanel : Component
     /// <summary>Opens the panel on the video button, with decline and collect hidden.</summary>
     protected void Show()
     {
+        Transform.SetAsLastSibling(); // over whatever screen is showing
         GameObject.SetActive(true);
         isGet = false;
         RrewardVideoButton?.GameObject.SetActive(true);
