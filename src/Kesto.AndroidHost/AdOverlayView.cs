@@ -36,8 +36,10 @@ public sealed class AdOverlayView : Component
     void Build(DesktopAndroidActivity host, Transform root)
     {
         _host = host;
-        var bannerImage = UiFactory.Image(root, "Banner", new Vector2(1080, 150), new Color(0.12f, 0.12f, 0.14f, 0.95f), anchor: UiFactory.Bottom);
-        UiFactory.Text(bannerImage.Transform, "BannerText", "Advertisement · banner", 40, new Vector2(1000, 120), new Color(0.8f, 0.8f, 0.8f));
+        // The strip lets presses through: the game's own bottom buttons stay usable under it.
+        var bannerImage = UiFactory.Image(root, "Banner", new Vector2(1080, 110), new Color(0.12f, 0.12f, 0.14f, 0.8f), anchor: UiFactory.Bottom);
+        bannerImage.RaycastTarget = false;
+        UiFactory.Text(bannerImage.Transform, "BannerText", "Advertisement · banner", 36, new Vector2(1000, 100), new Color(0.8f, 0.8f, 0.8f));
         _banner = bannerImage.GameObject;
 
         var cover = UiFactory.Stretched(root, "Cover").GameObject.AddComponent<Image>();

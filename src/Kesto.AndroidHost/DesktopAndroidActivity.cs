@@ -165,7 +165,7 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
         }
         var w = _engine.App.ScreenWidth;
         var h = _engine.App.ScreenHeight;
-        Overlay.BannerStrip = new RectangleF(0, h - 150, w, 150);
+        Overlay.BannerStrip = new RectangleF(0, h - 110, w, 110);
         if (!Overlay.BannerVisible) AdEvent(Banner, ShowSuccess);
         Overlay.BannerVisible = true;
     }

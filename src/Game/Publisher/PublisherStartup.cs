@@ -35,6 +35,11 @@ public static class PublisherStartup
 
         var manager = PelmoInitializeKestoSettings.Initialize();
         var sdk = VortaManager.EnsureCreated();
+        // The ad controller belongs to the level scenes: the first one to load brings it (and with it the banner).
+        engine.Scenes.SceneLoaded += index =>
+        {
+            if (index >= 1 && !AdController.HasInstance) _ = AdController.Instance;
+        };
         return new Started(host, manager, sdk);
     }
 }

@@ -77,6 +77,22 @@ public class StartupAndAdsTests
     }
 
     [Fact]
+    public void The_first_level_scene_brings_the_ad_controller_and_the_banner()
+    {
+        using var run = new PublisherRun();
+        var engine = run.World.Engine;
+        engine.Scenes.SetBuildList([new Kesto.Scenes.CodeScene("Start", _ => { }), new Kesto.Scenes.CodeScene("Level1", _ => { })]);
+        engine.Scenes.LoadSceneImmediately(0);
+        Assert.DoesNotContain(4, run.CommandCodes);
+
+        engine.Scenes.LoadSceneImmediately(1);
+        engine.Scenes.LoadSceneImmediately(1);
+        Assert.Equal(1, run.CommandCodes.Count(c => c == 4));
+        Assert.Equal(25, AdController.Instance.IntrestitialDelay);
+        Assert.Equal(20, AdController.Instance.contiinue_distance);
+    }
+
+    [Fact]
     public void A_banner_without_fill_reports_a_failed_show()
     {
         using var run = new PublisherRun(new AndroidHostOptions { AdsFill = false });
