@@ -44,7 +44,7 @@ public static class Flags
         new("--ad-outcome", "complete|close|fail", "how a rewarded video left alone ends (default complete)", (o, v) => Publisher(o, "--ad-outcome", v)),
         new("--ad-seconds", "S", "length of a simulated rewarded video in seconds (default 5)", (o, v) => Publisher(o, "--ad-seconds", v)),
         new("--channel", "android|noad", "build channel of the publisher bridge (default android)", (o, v) => Publisher(o, "--channel", v)),
-        new("--perf", null, "measure 600 frames of the busiest scene, then the same frame drawn bare; print key=value figures", (o, _) => { o.Perf = true; return null; }),
+        new("--perf", null, "measure 600 frames of the demo scene against bare redraws of the same frames; print key=value figures", (o, _) => { o.Perf = true; return null; }),
     ];
 
     static string? Publisher(AppOptions o, string flag, string value) =>
