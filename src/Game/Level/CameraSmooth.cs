@@ -50,7 +50,16 @@ public sealed class CameraSmooth : Component
         }
     }
 
-    Vector3 Pointer => new(Engine.Input.PointerPosition, 0);
+    // Screen pixels count down from the top; the pan wants them counted up, so that a drag up the screen moves
+    // the camera back just as a drag to the right moves it left.
+    Vector3 Pointer
+    {
+        get
+        {
+            var p = Engine.Input.PointerPosition;
+            return new(p.X, Engine.App.ScreenHeight - p.Y, 0);
+        }
+    }
 
     public void StartMove()
     {
