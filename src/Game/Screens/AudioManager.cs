@@ -24,6 +24,8 @@ public sealed class AudioManager : Component
         if (Source is null) return;
         if (Engine.Prefs.GetInt(PrefKeys.Audio) != 0)
         {
+            // A source that wakes after this player would start itself on waking: the switch decides instead.
+            if (!Source.IsActiveAndEnabled) Source.PlayOnAwake = false;
             Source.Pause();
         }
         else if (!Source.IsPlaying)
