@@ -50,7 +50,7 @@ public abstract class Renderer : Component
 
     /// <summary>
     /// Whether a camera saw this renderer in the last drawn frame, as the backend reports it. Without a backend
-    /// (headless) nothing is culled and every renderer counts as visible.
+    /// (headless) nothing is culled and every enabled renderer counts as visible; a disabled one never is.
     /// </summary>
     public bool IsVisible { get; private set; } = true;
 
@@ -60,7 +60,15 @@ public abstract class Renderer : Component
     /// <summary>World-space box around what this renderer draws.</summary>
     public abstract Bounds WorldBounds { get; }
 
-    protected internal override void OnEnable() => RenderWorld.Of(Engine).Add(this);
+    protected internal override void OnEnable()
+    {
+        IsVisible = true; // until the backend says otherwise
+        RenderWorld.Of(Engine).Add(this);
+    }
 
-    protected internal override void OnDisable() => RenderWorld.Of(Engine).Remove(this);
+    protected internal override void OnDisable()
+    {
+        IsVisible = false;
+        RenderWorld.Of(Engine).Remove(this);
+    }
 }

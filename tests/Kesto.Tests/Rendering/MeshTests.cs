@@ -69,3 +69,26 @@ public class MeshTests
         Assert.True(Vector3.Distance(new Vector3(2, 2, 2), b.Size) < 1e-3f, $"size {b.Size}");
     }
 }
+
+public class VisibilityTests
+{
+    [Fact]
+    public void Renderers_count_as_visible_while_enabled_until_a_backend_reports()
+    {
+        using var engine = new Engine();
+        var r = Primitives.Create(PrimitiveType.Cube).GetComponent<MeshRenderer>()!;
+        Assert.True(r.IsVisible);
+        Assert.Contains(r, RenderWorld.Of(engine).Renderers);
+        r.ReportVisibility(false);
+        Assert.False(r.IsVisible);
+        r.Enabled = false;
+        Assert.False(r.IsVisible);
+        Assert.DoesNotContain(r, RenderWorld.Of(engine).Renderers);
+        r.Enabled = true;
+        Assert.True(r.IsVisible);
+        r.GameObject.SetActive(false);
+        Assert.False(r.IsVisible);
+        r.GameObject.SetActive(true);
+        Assert.True(r.IsVisible);
+    }
+}
