@@ -12,9 +12,10 @@ namespace Kesto.Raylib;
 /// </summary>
 public sealed class InputPump
 {
-    public void Pump(InputState input, Letterbox box)
+    /// <param name="pointer">False while something else (a bot) drives the finger: the mouse and Space are left out.</param>
+    public void Pump(InputState input, Letterbox box, bool pointer = true)
     {
-        input.FeedPointerPosition(box.WindowToDevice(RL.GetMousePosition()));
+        if (pointer) input.FeedPointerPosition(box.WindowToDevice(RL.GetMousePosition()));
         input.FeedWheel(RL.GetMouseWheelMove());
 
         for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
@@ -27,7 +28,7 @@ public sealed class InputPump
                 input.FeedKey(mapped, true);
                 input.FeedKey(mapped, false);
             }
-            if (key == KeyboardKey.Space)
+            if (key == KeyboardKey.Space && pointer)
             {
                 input.FeedButton(0, true);
                 input.FeedButton(0, RL.IsMouseButtonDown(MouseButton.Left));
@@ -35,6 +36,7 @@ public sealed class InputPump
         }
         foreach (var (r, e) in KeyMap.All) input.FeedKey(e, RL.IsKeyDown(r));
 
+        if (!pointer) return;
         input.FeedButton(0, RL.IsMouseButtonDown(MouseButton.Left) || RL.IsKeyDown(KeyboardKey.Space));
         input.FeedButton(1, RL.IsMouseButtonDown(MouseButton.Right));
         input.FeedButton(2, RL.IsMouseButtonDown(MouseButton.Middle));

@@ -98,7 +98,7 @@ public sealed class DesktopHost
         {
             var frameStart = clock.Elapsed.TotalMilliseconds;
             var box = Box();
-            input.Pump(_engine.Input, box);
+            input.Pump(_engine.Input, box, pointer: _options.BeforeStep is null);
             HandleWindowKeys();
 
             var now = clock.Elapsed.TotalSeconds;

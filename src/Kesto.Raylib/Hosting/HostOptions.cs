@@ -26,7 +26,7 @@ public sealed class HostOptions
 
     public System.Diagnostics.Stopwatch Clock { get; init; } = System.Diagnostics.Stopwatch.StartNew();
 
-    /// <summary>Called before every engine step (a bot feeding input).</summary>
+    /// <summary>Called before every engine step (a bot feeding input); while set, the mouse does not drive the finger.</summary>
     public Action<Kesto.Core.Engine>? BeforeStep { get; init; }
 
     /// <summary>Where measured figures go (standard output by default).</summary>
