@@ -24,6 +24,8 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
     const int Banner = 2, Interstitial = 3, Video = 4;
     const int LoadFailed = 502, ShowSuccess = 504, ShowFailed = 505, Click = 506, Close = 507;
 
+    static readonly JsonSerializerOptions Json = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     readonly Engine _engine;
     readonly AnalyticsLog _analytics;
 
@@ -178,7 +180,7 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
             ["propNumber"] = ok ? 1 : 0,
             ["propType"] = ok ? "gift_" + code.Trim() : "",
             ["msg"] = ok ? "success" : "fail",
-        }));
+        }, Json));
     }
 
     void OpenOverlay(AdOverlayKind kind)
@@ -283,13 +285,13 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
             ["adStatus"] = adStatus,
         };
         if (error.Length > 0) payload["error"] = error;
-        Send(AdResult, JsonSerializer.Serialize(payload));
+        Send(AdResult, JsonSerializer.Serialize(payload, Json));
     }
 
     void Send(int type, string msg)
     {
         Keep(Sent, (type, msg));
-        var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["type"] = type, ["msg"] = msg });
+        var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["type"] = type, ["msg"] = msg }, Json);
         Log.Info($"[AndroidHost] -> {Receiver} {json}");
         _engine.App.SendMessage(Receiver, ReceiverMethod, json);
     }
