@@ -42,7 +42,7 @@ public static class DemoScene
         // Water all around, an island under the route.
         var water = Primitives.Create(PrimitiveType.Plane, new Material(Shader.Water, "Water") { Color = Hex("#45C4EE") }, "Water");
         water.Transform.Position = new Vector3(0, -0.55f, 20);
-        water.Transform.LocalScale = new Vector3(9, 1, 9);
+        water.Transform.LocalScale = new Vector3(24, 1, 24);
         water.GetComponent<MeshRenderer>()!.SharedMaterial!.SetColor("_DeepColor", Hex("#1C7FD0"));
         water.Tag = "Sea";
 

@@ -17,6 +17,7 @@ internal sealed unsafe class ShaderSet : IDisposable
     readonly Material _waterMaterial;
     readonly int _litLightDir, _litLightColor, _litAmbient, _litViewPos, _litToon;
     readonly int _waterLightDir, _waterLightColor, _waterViewPos, _waterTime, _waterHeight, _waterDeep;
+    readonly int _litFogColor, _litFogRange, _waterFogColor, _waterFogRange;
 
     public ShaderSet()
     {
@@ -30,6 +31,8 @@ internal sealed unsafe class ShaderSet : IDisposable
         _litViewPos = Loc(_lit, "viewPos"); _litToon = Loc(_lit, "toon");
         _waterLightDir = Loc(_water, "lightDir"); _waterLightColor = Loc(_water, "lightColor"); _waterViewPos = Loc(_water, "viewPos");
         _waterTime = Loc(_water, "time"); _waterHeight = Loc(_water, "waveHeight"); _waterDeep = Loc(_water, "deepColor");
+        _litFogColor = Loc(_lit, "fogColor"); _litFogRange = Loc(_lit, "fogRange");
+        _waterFogColor = Loc(_water, "fogColor"); _waterFogRange = Loc(_water, "fogRange");
 
         _unlitMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
         _litMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
@@ -62,6 +65,12 @@ internal sealed unsafe class ShaderSet : IDisposable
         Raylib_cs.Raylib.SetShaderValue(_water, _waterLightColor, col, ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(_water, _waterViewPos, eye, ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(_water, _waterTime, time, ShaderUniformDataType.Float);
+        var fog = new Vector3(pass.ClearColor.R, pass.ClearColor.G, pass.ClearColor.B) / 255f;
+        var range = new Vector2(pass.FarPlane * 0.25f, pass.FarPlane * 0.7f);
+        Raylib_cs.Raylib.SetShaderValue(_lit, _litFogColor, fog, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(_lit, _litFogRange, range, ShaderUniformDataType.Vec2);
+        Raylib_cs.Raylib.SetShaderValue(_water, _waterFogColor, fog, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(_water, _waterFogRange, range, ShaderUniformDataType.Vec2);
     }
 
     int _toonState = -1;

@@ -39,6 +39,8 @@ internal static class ShaderSources
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform int toon;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
@@ -53,7 +55,9 @@ internal static class ShaderSources
             vec3 v = normalize(viewPos - fragPosition);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.28;
             vec3 col = base.rgb * (amb + lightColor * ndl * 0.62) + rim * lightColor;
-            finalColor = vec4(min(col, vec3(1.0)), base.a);
+            // Far things fade into the sky colour for a soft horizon.
+            float fog = smoothstep(fogRange.x, fogRange.y, length(viewPos - fragPosition));
+            finalColor = vec4(mix(min(col, vec3(1.0)), fogColor, fog), base.a);
         }
         """;
 
@@ -96,6 +100,8 @@ internal static class ShaderSources
         uniform vec3 lightColor;
         uniform vec3 viewPos;
         uniform float time;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
@@ -109,7 +115,8 @@ internal static class ShaderSources
             // Drifting bright ripples.
             float ripple = smoothstep(0.93, 1.0, sin(fragPosition.x * 2.1 + sin(fragPosition.z * 1.7 + time) * 1.5 + time * 1.1));
             col += lightColor * (spec * 0.6 + ripple * 0.18);
-            finalColor = vec4(min(col, vec3(1.0)), colDiffuse.a);
+            float fog = smoothstep(fogRange.x, fogRange.y, length(viewPos - fragPosition));
+            finalColor = vec4(mix(min(col, vec3(1.0)), fogColor, fog), mix(colDiffuse.a, 1.0, fog));
         }
         """;
 }
