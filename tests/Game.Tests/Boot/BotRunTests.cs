@@ -1,0 +1,43 @@
+using Game.Boot;
+using Game.Bot;
+using Game.Level;
+using Kesto.Core;
+using Kesto.Logging;
+
+namespace Game.Tests.Boot;
+
+/// <summary>The proof that the content is playable: the bot wins every level from a fresh install.</summary>
+public class BotRunTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bot_wins_levels_one_to_thirty_from_a_fresh_install(bool acceptVideos)
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        var profile = Path.Combine(Path.GetTempPath(), "trail-botrun-" + Guid.NewGuid().ToString("N")[..8]);
+        try
+        {
+            using var engine = new Engine(new EngineOptions { PersistentDataPath = profile });
+            var output = new StringWriter();
+            var session = new BotSession { Options = new BotOptions(acceptVideos, 1, 30), MaxAttemptsPerLevel = 8 };
+            var code = session.Run(engine, output);
+            var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(code == 0, output.ToString());
+            Assert.Equal(30, lines.Count(l => l.StartsWith("level ", StringComparison.Ordinal)));
+            Assert.StartsWith("summary: levels 1-30 won=30/30", lines[^1]);
+            var prefs = engine.Prefs;
+            Assert.Equal(31, prefs.GetInt(PrefKeys.CurrentLevel));
+            Assert.True(prefs.GetInt(PrefKeys.TotalGamesPlayed) >= 29);
+            // Every level after the first was reached by its own scene load, never by a jump.
+            for (var level = 1; level <= 30; level++)
+                Assert.Contains($"scene {level} 'Level{level}' loaded", sink.Lines.Select(l => l.Message));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            try { Directory.Delete(profile, true); } catch (IOException) { }
+        }
+    }
+}
