@@ -82,7 +82,7 @@ public static class App
         // first frame on the engine runs on this thread.
         var setup = headless
             ? Task.FromResult(Startup.ChooseAndReturn(engine, options))
-            : Task.Run(() => Startup.ChooseAndReturn(engine, options));
+            : Startup.OnOwnThread(engine, options);
 
         Action<Engine>? beforeStep = null;
         if (options.Game.Bot)

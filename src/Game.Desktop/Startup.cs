@@ -29,6 +29,22 @@ public static class Startup
         return engine;
     }
 
+    /// <summary>
+    /// <see cref="Choose"/> on a short-lived thread of its own: the engine it marks current there dies with the
+    /// thread, so no pooled thread is left believing it runs the game.
+    /// </summary>
+    public static Task<Engine> OnOwnThread(Engine engine, AppOptions options)
+    {
+        var done = new TaskCompletionSource<Engine>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try { done.SetResult(ChooseAndReturn(engine, options)); }
+            catch (Exception e) { done.SetException(e); }
+        }) { IsBackground = true, Name = "start-up" };
+        thread.Start();
+        return done.Task;
+    }
+
     public static void StartDemo(Engine engine)
     {
         engine.MakeCurrent();
