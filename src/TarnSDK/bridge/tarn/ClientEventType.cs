@@ -6,9 +6,3 @@ public enum ClientEventType
     OpenBanner = 6, HiddenBanner = 7, SelectNoVideo = 8, SelectVideo = 9, HidenBigNative = 10, ShowPagePanel = 11,
     ShowNativeLucency = 12, HideNativeLucency = 13,
 }
-
-/// <summary>A listener of the bridge's client events.</summary>
-public interface IClientEventListener
-{
-    void OnClientEventHandler(ClientEventType type, object? param);
-}
