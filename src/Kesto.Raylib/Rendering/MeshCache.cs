@@ -52,7 +52,7 @@ internal sealed unsafe class MeshCache : IDisposable
             m.Colors = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(n * 4));
             for (var i = 0; i < n; i++)
             {
-                var c = Convert.ToRaylib(colors[i]);
+                var c = ColorConvert.ToRaylib(colors[i]);
                 m.Colors[i * 4] = c.R; m.Colors[i * 4 + 1] = c.G; m.Colors[i * 4 + 2] = c.B; m.Colors[i * 4 + 3] = c.A;
             }
         }

@@ -100,7 +100,7 @@ internal sealed class SceneRenderer
         pass.FarPlane = MathF.Max(cam.FarClipPlane, pass.NearPlane + 1e-2f);
         pass.Projection = Raymath.MatrixPerspective(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathK.Deg2Rad, cam.Aspect, pass.NearPlane, pass.FarPlane);
         pass.Clear = cam.ClearColor;
-        pass.ClearColor = Convert.ToRaylib(cam.BackgroundColor);
+        pass.ClearColor = ColorConvert.ToRaylib(cam.BackgroundColor);
         var dir = sun?.Direction ?? DefaultSunDirection;
         var col = sun is null ? DefaultSunColor : sun.Color * sun.Intensity;
         var amb = sun?.Ambient ?? DefaultAmbient;
@@ -117,7 +117,7 @@ internal sealed class SceneRenderer
         {
             Mesh = gpu,
             Transform = Space.ToRaylib(mr.Transform.LocalToWorld),
-            Color = Convert.ToRaylib(mat.Color),
+            Color = ColorConvert.ToRaylib(mat.Color),
             Texture = _textures.Get(mat.MainTexture),
             Kind = mat.Shader.Kind,
             Mirrored = mr.Transform.LocalToWorld.GetDeterminant() < 0,
@@ -125,7 +125,7 @@ internal sealed class SceneRenderer
         if (draw.Kind == ShaderKind.Water)
         {
             draw.WaveHeight = mat.GetFloat("_WaveHeight", 0.15f);
-            draw.DeepColor = Convert.ToRaylib(mat.HasProperty("_DeepColor") ? mat.GetColor("_DeepColor") : mat.Color * new KColor(0.55f, 0.7f, 0.85f));
+            draw.DeepColor = ColorConvert.ToRaylib(mat.HasProperty("_DeepColor") ? mat.GetColor("_DeepColor") : mat.Color * new KColor(0.55f, 0.7f, 0.85f));
         }
         if (mat.IsTransparent)
         {
@@ -180,7 +180,7 @@ internal sealed class SceneRenderer
         var verts = _ribbon.Build(points, eye, loop, caps, normal);
         if (verts.Length == 0) return;
         var start = list.VertexCount;
-        foreach (var v in verts) list.AddVertex(Space.ToRaylib(v.Position), Convert.ToRaylib(v.Color), default);
+        foreach (var v in verts) list.AddVertex(Space.ToRaylib(v.Position), ColorConvert.ToRaylib(v.Color), default);
         pass.AddTransparent(new TransparentItem(order, distance, false, pass.Ranges.Count));
         pass.Ranges.Add(new VertexRange(start, verts.Length, false, false));
     }
@@ -197,7 +197,7 @@ internal sealed class SceneRenderer
         {
             var centre = ps.WorldPosition(p);
             var half = ps.CurrentSize(p) * 0.5f;
-            var c = Convert.ToRaylib(ps.CurrentColor(p) * tint);
+            var c = ColorConvert.ToRaylib(ps.CurrentColor(p) * tint);
             var r = right * half;
             var u = up * half;
             // Counter-clockwise as raylib sees it after the mirror (culling is off for these anyway).
@@ -219,6 +219,6 @@ internal sealed class SceneRenderer
         var pixels = worldHeight / (2f * screen.Z * MathF.Tan(cam.FieldOfView * 0.5f * MathK.Deg2Rad)) * cam.PixelHeight;
         if (pixels < 1f) return;
         var outline = label.OutlineColor with { A = label.OutlineColor.A * label.Color.A };
-        pass.Labels.Add(new LabelDraw(label.Text, new Vector2(screen.X, screen.Y), pixels, Convert.ToRaylib(label.Color), Convert.ToRaylib(outline), distance));
+        pass.Labels.Add(new LabelDraw(label.Text, new Vector2(screen.X, screen.Y), pixels, ColorConvert.ToRaylib(label.Color), ColorConvert.ToRaylib(outline), distance));
     }
 }

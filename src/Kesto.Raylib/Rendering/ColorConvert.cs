@@ -3,7 +3,7 @@ using RlColor = Raylib_cs.Color;
 
 namespace Kesto.Raylib.Rendering;
 
-internal static class Convert
+internal static class ColorConvert
 {
     public static RlColor ToRaylib(KColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 
