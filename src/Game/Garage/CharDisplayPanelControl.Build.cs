@@ -23,10 +23,11 @@ public sealed partial class CharDisplayPanelControl
         Color background, float cameraDepth, Vector2? anchor = null)
     {
         var rect = UiFactory.Rect(parent, name, size, position, anchor);
-        // Built detached and brought into the world by the widget's Awake, so the same builder serves scenes
-        // built in place and scenes built as templates.
+        // A child of the widget, so it is shown and hidden with it and saved with the screen; built detached and
+        // then brought into the widget's world, so the builder serves screens built in place and as templates.
         var stage = GameObject.CreateDetached(name + "Stage");
-        stage.Transform.Position = stageOrigin;
+        stage.Transform.SetParent(rect.Transform, false);
+
         var cam = stage.AddComponent<Camera>();
         cam.FieldOfView = StageFieldOfView;
         cam.NearClipPlane = 0.3f;
@@ -39,6 +40,7 @@ public sealed partial class CharDisplayPanelControl
 
         var control = rect.GameObject.AddComponent<CharDisplayPanelControl>();
         control.Stage = stage;
+        control.StageWorldPosition = stageOrigin;
         control.StageCamera = cam;
         control.ModelHolder = holder.Transform;
         var visible = 2f * control.ModelDistance * MathF.Tan(StageFieldOfView * 0.5f * MathK.Deg2Rad);
@@ -47,7 +49,7 @@ public sealed partial class CharDisplayPanelControl
         Fill(control.CharModelNormal, control.CharModelNormalScale, control.CharModelNormalAngle, CharacterRoster.Normal);
         Fill(control.CharModelVideo, control.CharModelVideoScale, control.CharModelVideoAngle, CharacterRoster.Video);
         Fill(control.CharModelVIP, control.CharModelVIPScale, control.CharModelVIPAngle, CharacterRoster.Vip);
-        stage.SetActive(false);
+        WorldOf(rect.GameObject)?.Attach(stage);
         return control;
 
         void Fill(GameObject?[] models, float[] scales, Vector3[] angles, string category)
@@ -67,6 +69,12 @@ public sealed partial class CharDisplayPanelControl
                 pivot.SetActive(false);
                 models[i] = pivot;
             }
+        }
+
+        static World? WorldOf(GameObject go)
+        {
+            try { return go.Engine.World; }
+            catch (InvalidOperationException) { return null; } // a template: it lives in no world yet
         }
 
         GameObject New(string n, Transform under)

@@ -31,12 +31,15 @@ public sealed partial class CharDisplayPanelControl : Component
     string CharType = "";
     bool permitRotation;
 
-    /// <summary>The 3D side of the preview: its camera and the models, shown while this widget is.</summary>
+    /// <summary>The 3D side of the preview (a child far from the screen): its camera and the models.</summary>
     public GameObject? Stage;
     public Camera? StageCamera;
 
     /// <summary>The object holding the models, kept under the widget's centre on the screen.</summary>
     public Transform? ModelHolder;
+
+    /// <summary>Where the stage stands in the world, far outside every level, whatever the widget's place and scale.</summary>
+    public Vector3 StageWorldPosition = new(0, -5000, 0);
 
     /// <summary>Distance of the models in front of the stage camera.</summary>
     public float ModelDistance = 6f;
@@ -53,23 +56,9 @@ public sealed partial class CharDisplayPanelControl : Component
 
     public bool IsTurning => permitRotation;
 
-    protected override void Awake()
-    {
-        Instance = this;
-        if (Stage is not null) Engine.World.Attach(Stage);
-    }
+    protected override void Awake() => Instance = this;
 
-    protected override void OnEnable() => Stage?.SetActive(true);
-
-    protected override void OnDisable()
-    {
-        if (Stage is { IsAlive: true }) Stage.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Stage is { IsAlive: true }) Destroy(Stage);
-    }
+    protected override void OnEnable() => PlaceStage();
 
     GameObject?[]? Models(string type) => type switch
     {
@@ -127,8 +116,21 @@ public sealed partial class CharDisplayPanelControl : Component
         model.Transform.Rotate(axis * rotateSpeed);
     }
 
+    /// <summary>Keeps the stage at its world place in world units (the canvas above it scales canvas units down).</summary>
+    void PlaceStage()
+    {
+        if (Stage is null) return;
+        var t = Stage.Transform;
+        var parent = t.Parent?.LossyScale ?? Vector3.One;
+        static float Inverse(float v) => MathF.Abs(v) < 1e-6f ? 1f : 1f / v;
+        t.LocalScale = new Vector3(Inverse(parent.X), Inverse(parent.Y), Inverse(parent.Z));
+        t.Rotation = Quaternion.Identity;
+        t.Position = StageWorldPosition;
+    }
+
     protected override void LateUpdate()
     {
+        PlaceStage();
         if (StageCamera is null || ModelHolder is null) return;
         var center = RectTransform.Of(GameObject).ScreenRect.Center;
         ModelHolder.Position = StageCamera.ScreenToWorldPoint(new Vector3(center, ModelDistance));
