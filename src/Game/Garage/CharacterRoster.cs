@@ -34,12 +34,15 @@ public static class CharacterRoster
 
     public static bool IsOwned(PreferencesStore prefs, string category, int index) => prefs.GetInt(OwnedKey(category, index)) == 1;
 
+    // Built once: the level controller counts owned characters every frame.
+    static readonly string[] OwnedKeys = [.. All().Select(p => OwnedKey(p.Category, p.Index))];
+
     /// <summary>Characters whose owned flag is exactly 1 (a stray 2 does not count).</summary>
     public static int OwnedCount(PreferencesStore prefs)
     {
         var n = 0;
-        foreach (var (c, i) in All())
-            if (prefs.GetInt(OwnedKey(c, i)) == 1) n++;
+        foreach (var key in OwnedKeys)
+            if (prefs.GetInt(key) == 1) n++;
         return n;
     }
 

@@ -88,10 +88,14 @@ public sealed class CanvasControl : Component
         return false;
     }
 
+    // The login-day count only changes when the game launches, so one decryption per scene load serves every frame.
+    int _logins = -1;
+
     protected override void Update()
     {
         var prefs = Engine.Prefs;
-        var logins = CryptoPrefs.GetInt("Pelmo_Login_Count", 0);
+        if (_logins < 0) _logins = CryptoPrefs.GetInt("Pelmo_Login_Count", 0);
+        var logins = _logins;
         if (logins >= 2 && prefs.GetInt("MissionRVShow0") == 0)
         {
             prefs.SetInt("MissionRVShow0", 1);

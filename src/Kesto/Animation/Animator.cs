@@ -72,10 +72,10 @@ public sealed class Animator : Component
         Apply(clip.Sample(_time));
     }
 
-    void Apply(PoseKey k)
+    void Apply(Pose k)
     {
         // A clip of events only leaves the pose to other components.
-        if (ReferenceEquals(k, PoseKey.Rest)) return;
+        if (!k.Posed) return;
         Transform.LocalPosition = _restPosition + k.Position;
         Transform.LocalRotation = _restRotation * Rotation.Euler(k.Euler);
         Transform.LocalScale = _restScale * k.Scale;
@@ -83,11 +83,14 @@ public sealed class Animator : Component
 
     void Fire(AnimationClip clip, float after, float upTo)
     {
-        foreach (var e in clip.Events)
+        for (var ei = 0; ei < clip.Events.Count; ei++)
         {
+            var e = clip.Events[ei];
             if (e.Time <= after || e.Time > upTo) continue;
-            foreach (var c in GameObject.AllComponents)
+            var components = GameObject.AllComponents;
+            for (var ci = 0; ci < components.Count; ci++)
             {
+                var c = components[ci];
                 var m = Methods.GetOrAdd((c.GetType(), e.Method), static k =>
                     k.Item1.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
                 if (m is null || !c.IsAlive) continue;
