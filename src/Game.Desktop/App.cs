@@ -25,8 +25,9 @@ public static class App
             return 0;
         }
 
-        // A bot run over a range of levels starts from a fresh install of its own unless told where.
-        var profile = options.Game.LevelsGiven && string.IsNullOrWhiteSpace(options.ProfileDir)
+        // A bot run over a range of levels, and a measurement, start from a fresh install of their own unless told
+        // where, so they never touch the player's saves.
+        var profile = (options.Game.LevelsGiven || options.Perf) && string.IsNullOrWhiteSpace(options.ProfileDir)
             ? Path.Combine(Path.GetTempPath(), "TrailRunner-bot-" + Guid.NewGuid().ToString("N")[..12])
             : options.ResolveProfileDir(Environment.GetEnvironmentVariable);
         try { Directory.CreateDirectory(profile); }
@@ -76,7 +77,19 @@ public static class App
             if (options.Game.PrefsDump) Console.Out.WriteLine(prefs.DumpJson(indented: false));
             return code;
         }
-        if (options.Perf) options.Demo = true;
+        if (options.Perf)
+        {
+            // The busiest level, played by the bot; the demo scene when the game's scenes are missing.
+            if (global::Game.Boot.GameBootstrap.ContentAvailable(engine))
+            {
+                global::Game.Boot.BotSession.PrepareStart(engine, global::Game.Boot.GameBootstrap.BusiestLevel);
+                options.Game.TryApply("--bot", null, out _);
+            }
+            else
+            {
+                options.Demo = true;
+            }
+        }
         options.Publisher.Host.Headless = headless;
         // With a window the first scene is built while the window opens (the slowest part of start-up); from the
         // first frame on the engine runs on this thread.

@@ -14,6 +14,9 @@ namespace Game.Boot;
 public static class GameBootstrap
 {
     public const int LevelCount = 30;
+
+    /// <summary>The level with the most going on (longest road, most hazards): what measurements play.</summary>
+    public const int BusiestLevel = 30;
     public const string StartScene = "scenes/start";
 
     public static string LevelScene(int level) => "scenes/level" + level.ToString("00", CultureInfo.InvariantCulture);
