@@ -10,6 +10,7 @@ public sealed partial class GameOverPanelControl
     /// <summary>
     /// Builds the panel under <paramref name="canvas"/>, inactive and closed, with its parts laid out for the
     /// 1080 x 1920 canvas and its buttons bound to the handlers.
+    /// The parent may be a detached object (a scene assembled before it is attached); the bindings are scene data.
     /// </summary>
     public static GameOverPanelControl Build(Transform canvas)
     {

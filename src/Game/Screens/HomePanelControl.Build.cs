@@ -11,6 +11,7 @@ public sealed partial class HomePanelControl
     /// Builds the home panel under <paramref name="canvas"/>: coin bar at the top, the tap-to-start prompt, the
     /// bottom row (character select with its dot, leaderboard, settings with its folded column), laid out for the
     /// 1080 x 1920 canvas and bound to the handlers. <paramref name="garage"/> is the screen the character button opens.
+    /// The parent may be a detached object (a scene assembled before it is attached); the bindings are scene data.
     /// </summary>
     public static HomePanelControl Build(Transform canvas, GameObject? garage = null)
     {
@@ -71,7 +72,6 @@ public sealed partial class HomePanelControl
         ClickBinding.Bind(audio, panel, nameof(OnAudioButtonPressed));
         ClickBinding.Bind(vibration, panel, nameof(OnVibratioonButtonPressed));
         ClickBinding.Bind(more, panel, nameof(OnMoreGameButtonPressed));
-        panel.SettingsButtonsCheck();
         root.SetActive(true);
         return panel;
     }

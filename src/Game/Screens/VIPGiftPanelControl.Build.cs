@@ -10,6 +10,7 @@ public sealed partial class VIPGiftPanelControl
     /// <summary>
     /// Builds the gift panel under <paramref name="canvas"/>, inactive: a dimming background, its own coin bar at
     /// the top, the gift card with the chest and the collect button.
+    /// The parent may be a detached object (a scene assembled before it is attached); the bindings are scene data.
     /// </summary>
     public static VIPGiftPanelControl Build(Transform canvas)
     {

@@ -13,10 +13,20 @@ public sealed class VipCanvasControl : Component
 
     protected override void Awake() => Instance = this;
 
-    /// <summary>A new gift canvas in the current scene with its (inactive) gift panel.</summary>
-    public static VipCanvasControl Build()
+    /// <summary>
+    /// The gift canvas with its (inactive) gift panel: a new canvas in the current scene, or on
+    /// <paramref name="canvasObject"/> (a detached object when the scene is assembled before it is attached).
+    /// </summary>
+    public static VipCanvasControl Build(GameObject? canvasObject = null)
     {
-        var canvas = UiFactory.Canvas("VipCanvas", SortOrder);
+        Canvas canvas;
+        if (canvasObject is null) canvas = UiFactory.Canvas("VipCanvas", SortOrder);
+        else
+        {
+            RectTransform.Of(canvasObject);
+            canvas = canvasObject.GetComponent<Canvas>() ?? canvasObject.AddComponent<Canvas>();
+            canvas.SortOrder = SortOrder;
+        }
         var gift = VIPGiftPanelControl.Build(canvas.Transform);
         var control = canvas.GameObject.AddComponent<VipCanvasControl>();
         control.VIPGiftPanel = gift.GameObject;

@@ -7,10 +7,12 @@ namespace Game.Tests.Screens;
 /// <summary>The panels written to a scene file and loaded back work as the ones built in code: bindings included.</summary>
 public class SceneFileTests
 {
-    [Fact]
-    public void A_level_won_from_a_scene_file_pays_through_the_bound_claim_button_and_loads_the_next_level()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_level_won_from_a_scene_file_or_detached_parts_pays_through_the_bound_claim_button_and_loads_the_next_level(bool fromFile, bool detached)
     {
-        using var f = new ScreenFixture(ads: new AndroidHostOptions { AdsFill = false }, fromFile: true);
+        using var f = new ScreenFixture(ads: new AndroidHostOptions { AdsFill = false }, fromFile: fromFile, detached: detached);
         f.WinLevel(6);
         f.Seconds(0.5);
         Assert.Equal("+150", f.Panel.CoinAmount!.Value);
@@ -20,10 +22,12 @@ public class SceneFileTests
         Assert.Equal(1, f.ScenesLoaded);
     }
 
-    [Fact]
-    public void The_home_buttons_and_the_gift_from_a_scene_file_are_bound()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_home_buttons_and_the_gift_from_a_scene_file_or_detached_parts_are_bound(bool fromFile, bool detached)
     {
-        using var f = new ScreenFixture(fromFile: true);
+        using var f = new ScreenFixture(fromFile: fromFile, detached: detached);
         f.Seconds(0.6);
         f.Tap(f.Engine.World.Find("SettingsButton")!.GetComponent<Button>());
         Assert.True(f.Home.SettingButtonOpen);

@@ -23,7 +23,7 @@ public sealed class ScreenFixture : IDisposable
     /// <param name="fromFile">Write the scene built in code to a scene file first and load that, as the build's
     /// scene files are made.</param>
     public ScreenFixture(int level = 1, DeviceProfile? device = null, AndroidHostOptions? ads = null, Action<Engine>? extra = null,
-        bool fromFile = false)
+        bool fromFile = false, bool detached = false)
     {
         Engine = new Engine(new EngineOptions { Device = device ?? DeviceProfile.Phone });
         AppConfigAsset.UseFor(Engine, new AppConfigAsset { CHANNEL = AppChannel.Tarn });
@@ -36,7 +36,9 @@ public sealed class ScreenFixture : IDisposable
         GameOverPanelControl.Instance = null;
         HomePanelControl.Instance = null;
         VipCanvasControl.Instance = null;
-        ISceneSource scene = fromFile ? WriteSceneFile(Engine.App.PersistentDataPath) : new CodeScene("screens", e => Build(e, extra));
+        ISceneSource scene = fromFile ? WriteSceneFile(Engine.App.PersistentDataPath)
+            : detached ? new CodeScene("screens", e => e.World.AttachAll(BuildDetached()))
+            : new CodeScene("screens", e => Build(e, extra));
         Engine.Scenes.SetBuildList([new CodeScene("start", _ => { }), .. Enumerable.Repeat<ISceneSource>(scene, 40)]);
         Engine.Scenes.LoadSceneImmediately(1);
         Engine.RunUntil(() => VortaManager.IsLogin, 600);
@@ -56,6 +58,25 @@ public sealed class ScreenFixture : IDisposable
         }
         current.MakeCurrent();
         return new SceneFile(file);
+    }
+
+    /// <summary>The same scene assembled from detached objects and attached at once, as scene loads do.</summary>
+    static IReadOnlyList<GameObject> BuildDetached()
+    {
+        var canvasObject = GameObject.CreateDetached("Canvas");
+        RectTransform.Of(canvasObject);
+        canvasObject.AddComponent<Canvas>();
+        var home = HomePanelControl.Build(canvasObject.Transform);
+        var gameOver = GameOverPanelControl.Build(canvasObject.Transform);
+        var bar = UiFactory.Image(canvasObject.Transform, "Fill", new System.Numerics.Vector2(600, 40), Kesto.Mathematics.Color.White, anchor: UiFactory.Top);
+        bar.Type = ImageType.Filled;
+        var go = GameObject.CreateDetached("LevelCanvas");
+        var control = go.AddComponent<CanvasControl>();
+        control.fillbar = bar;
+        control.HomePanel = home;
+        control.GameOverPanel = gameOver;
+        var vip = VipCanvasControl.Build(GameObject.CreateDetached("VipCanvas"));
+        return [canvasObject, go, vip.GameObject];
     }
 
     static IReadOnlyList<GameObject> Build(Engine engine, Action<Engine>? extra)
