@@ -81,8 +81,6 @@ public sealed partial class ButtonControl
             ribbon.RaycastTarget = false;
             GarageArt.Label(ribbon.Transform, "Label", "VIP", 30, new Vector2(110, 40), outline: true);
             control.VIPBanner = ribbon.GameObject;
-            var crown = UiFactory.Image(button.Transform, "Crown", new Vector2(50), GarageArt.Gold, new Vector2(0, size.Y / 2 - 30), sprite: GarageArt.Icon("star"));
-            crown.RaycastTarget = false;
             control.selectedColor = GarageArt.CardVipSelected;
             control.UnselectedColor = GarageArt.CardVip;
         }
