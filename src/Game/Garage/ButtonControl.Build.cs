@@ -87,4 +87,20 @@ public sealed partial class ButtonControl
         button.OnClick.AddListener(control.OnButtonPressed);
         return control;
     }
+
+    /// <summary>
+    /// A card with state and no look, for the hidden tabs of the offer panels: its id, its flags and, on VIP cards,
+    /// the mission text the mission offer copies.
+    /// </summary>
+    public static ButtonControl BuildBare(Transform parent, string category, int index, bool followUs = false)
+    {
+        var rect = UiFactory.Rect(parent, "Card" + category + index, new Vector2(10, 10));
+        var control = rect.GameObject.AddComponent<ButtonControl>();
+        control.isVIPButton = category == CharacterRoster.Vip;
+        control.isVideoButton = category == CharacterRoster.Video;
+        control.isInstaButton = followUs;
+        if (control.isVIPButton)
+            control.MissionText = UiFactory.Text(rect.Transform, "MissionText", VipMissions.All[index].Description, 20, new Vector2(10, 10), Color.White);
+        return control;
+    }
 }

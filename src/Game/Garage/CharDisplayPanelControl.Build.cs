@@ -17,11 +17,13 @@ public sealed partial class CharDisplayPanelControl
     /// <summary>
     /// Builds the preview widget under <paramref name="parent"/> and its stage far outside every level at
     /// <paramref name="stageOrigin"/>: a camera that clears to <paramref name="background"/> (the screen's backdrop),
-    /// and a display model of each of the 33 characters, sized to fill the widget.
+    /// and a display model of each character of <paramref name="categories"/> (all 33 by default), sized to fill
+    /// the widget.
     /// </summary>
     public static CharDisplayPanelControl Build(Transform parent, string name, Vector2 size, Vector2 position, Vector3 stageOrigin,
-        Color background, float cameraDepth, Vector2? anchor = null)
+        Color background, float cameraDepth, Vector2? anchor = null, params string[] categories)
     {
+        if (categories.Length == 0) categories = [CharacterRoster.Normal, CharacterRoster.Video, CharacterRoster.Vip];
         var rect = UiFactory.Rect(parent, name, size, position, anchor);
         // A child of the widget, so it is shown and hidden with it and saved with the screen; built detached and
         // then brought into the widget's world, so the builder serves screens built in place and as templates.
@@ -46,9 +48,12 @@ public sealed partial class CharDisplayPanelControl
         var visible = 2f * control.ModelDistance * MathF.Tan(StageFieldOfView * 0.5f * MathK.Deg2Rad);
         var target = size.Y / Canvas.DefaultReferenceResolution.Y * visible * 0.8f;
         var materials = new ModelMaterials();
-        Fill(control.CharModelNormal, control.CharModelNormalScale, control.CharModelNormalAngle, CharacterRoster.Normal);
-        Fill(control.CharModelVideo, control.CharModelVideoScale, control.CharModelVideoAngle, CharacterRoster.Video);
-        Fill(control.CharModelVIP, control.CharModelVIPScale, control.CharModelVIPAngle, CharacterRoster.Vip);
+        if (categories.Contains(CharacterRoster.Normal))
+            Fill(control.CharModelNormal, control.CharModelNormalScale, control.CharModelNormalAngle, CharacterRoster.Normal);
+        if (categories.Contains(CharacterRoster.Video))
+            Fill(control.CharModelVideo, control.CharModelVideoScale, control.CharModelVideoAngle, CharacterRoster.Video);
+        if (categories.Contains(CharacterRoster.Vip))
+            Fill(control.CharModelVIP, control.CharModelVIPScale, control.CharModelVIPAngle, CharacterRoster.Vip);
         WorldOf(rect.GameObject)?.Attach(stage);
         return control;
 

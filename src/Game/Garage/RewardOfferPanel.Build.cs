@@ -24,7 +24,8 @@ public abstract partial class RewardOfferPanel
         GarageArt.FrameAround(t, new Vector2(0, 155), new Vector2(2400, 970), GarageArt.OfferBackdrop);
         var heading = GarageArt.Label(t, "Title", title, 96, new Vector2(900, 150), new Vector2(0, 700), GarageArt.Gold, outline: true);
         heading.Shadow = true;
-        var preview = CharDisplayPanelControl.Build(t, prefix + "Preview", new Vector2(620, 600), new Vector2(0, 170), stageOrigin, GarageArt.OfferBackdrop, 20);
+        var preview = CharDisplayPanelControl.Build(t, prefix + "Preview", new Vector2(620, 600), new Vector2(0, 170), stageOrigin, GarageArt.OfferBackdrop, 20,
+            categories: [.. tabs.Select(x => x.Category).Distinct()]);
         preview.GameObject.SetActive(false);
         panel.BackLight = BuildRays(preview);
 
@@ -41,7 +42,7 @@ public abstract partial class RewardOfferPanel
         var list = new List<SubGarageControl>();
         foreach (var (category, min, max) in tabs)
             list.Add(SubGarageControl.Build(holder.Transform, category + "Tab" + min, category, min, max,
-                new Vector2(GarageControl.TabWidth - 40, GarageControl.TabHeight - 20), Vector2.Zero, 3));
+                new Vector2(GarageControl.TabWidth - 40, GarageControl.TabHeight - 20), Vector2.Zero, 3, bare: true));
 
         panel.CharDisplayPanel = preview;
         panel.RrewardVideoButton = video;

@@ -11,10 +11,11 @@ public sealed partial class SubGarageControl
 
     /// <summary>
     /// Builds a tab of <paramref name="category"/> characters <paramref name="min"/>..<paramref name="max"/> − 1
-    /// as a translucent tray with the cards in a grid of <paramref name="columns"/> columns.
+    /// as a translucent tray with the cards in a grid of <paramref name="columns"/> columns; <paramref name="bare"/>
+    /// tabs (never shown) get cards without a look.
     /// </summary>
     public static SubGarageControl Build(Transform parent, string name, string category, int min, int max, Vector2 size, Vector2 position,
-        int columns, Vector2? anchor = null)
+        int columns, Vector2? anchor = null, bool bare = false)
     {
         var tray = UiFactory.Image(parent, name, size, GarageArt.Tray, position, anchor, cornerRadius: 40);
         tray.RaycastTarget = false;
@@ -35,7 +36,10 @@ public sealed partial class SubGarageControl
             var row = p / columns;
             var at = new Vector2((col - (columns - 1) / 2f) * cell.X, ((rows - 1) / 2f - row) * cell.Y);
             var id = min + p;
-            tab.CharButtons[p] = ButtonControl.Build(tray.Transform, category, id, card, at, tab.Normal && id == FollowUsCharacter);
+            var followUs = tab.Normal && id == FollowUsCharacter;
+            tab.CharButtons[p] = bare
+                ? ButtonControl.BuildBare(tray.Transform, category, id, followUs)
+                : ButtonControl.Build(tray.Transform, category, id, card, at, followUs);
         }
         return tab;
     }
