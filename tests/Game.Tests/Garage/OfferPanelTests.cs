@@ -107,23 +107,28 @@ public class OfferPanelTests
     [Fact]
     public void A_mission_offer_raised_during_play_closes_the_garage_and_returns_to_play_when_declined()
     {
-        using var f = new GarageFixture(p => p.SetInt("MissionRVShow0", 0));
+        using var f = new GarageFixture(p =>
+        {
+            p.SetInt("MissionRVShow2", 0);
+            for (var i = 2; i < 10; i++) p.SetInt("NormalChar" + i, 1); // with 0: nine owned
+        });
+        f.Engine.App.InternetReachability = Kesto.Services.NetworkReachability.ReachableViaLocalAreaNetwork;
         f.OpenGarage();
         Assert.True(f.Garage.GameObject.ActiveSelf);
-        CryptoPrefs.SetInt("Pelmo_Login_Count", 2);
-        f.Engine.Step();
+        f.Tap(f.Card(0, 1)); // the follow-us character is the tenth
         Assert.False(f.Garage.GameObject.ActiveSelf);
         Assert.True(f.Mission.GameObject.ActiveSelf);
-        Assert.Equal((0, false), f.Mission.Offer);
-        Assert.Equal(VipMissions.All[0].Description, f.Mission.MissionText!.Value);
-        Assert.Same(f.Mission.CharDisplayPanel!.CharModelVIP[0], f.Mission.CharDisplayPanel.ShownModel);
-        Assert.Equal(("NormalChar", 0), f.Selection);
+        Assert.Equal((2, false), f.Mission.Offer);
+        Assert.Equal(VipMissions.All[2].Description, f.Mission.MissionText!.Value);
+        Assert.Same(f.Mission.CharDisplayPanel!.CharModelVIP[2], f.Mission.CharDisplayPanel.ShownModel);
+        Assert.Equal(("NormalChar", 1), f.Selection);
         f.Seconds(2.5);
         f.Tap(f.Find<Button>("MissionDeclineButton"));
         f.Seconds(0.4);
         Assert.False(f.Mission.GameObject.ActiveSelf);
         Assert.False(f.Level.GameOverPanel!.GameObject.ActiveSelf);
-        Assert.Equal(0, f.Engine.Prefs.GetInt("VIPChar0"));
+        Assert.Equal(0, f.Engine.Prefs.GetInt("VIPChar2"));
+        Assert.Equal(("NormalChar", 1), f.Selection);
         f.Seconds(1);
         Assert.False(f.Mission.GameObject.ActiveSelf); // raised once
     }
