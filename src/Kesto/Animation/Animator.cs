@@ -22,6 +22,7 @@ public sealed class Animator : Component
     System.Numerics.Vector3 _restScale;
     AnimationClip? _clip;
     float _time;
+    bool _fresh;
 
     public string CurrentState => _clip?.Name ?? "";
     public float StateTime => _time;
@@ -39,13 +40,16 @@ public sealed class Animator : Component
     {
         _clip = Clips.Find(c => c.Name == state);
         _time = 0;
+        _fresh = true;
         if (_clip is null) Logging.Log.Warning($"Animator on '{Name}' has no state '{state}'");
     }
 
     protected internal override void Update()
     {
         if (_clip is null) return;
-        var before = _time;
+        // The first tick of a state also passes its time 0, so events placed at the very start fire.
+        var before = _fresh ? -1f : _time;
+        _fresh = false;
         _time += Engine.Time.DeltaTime * Speed;
         var clip = _clip;
         if (_time >= clip.Length)

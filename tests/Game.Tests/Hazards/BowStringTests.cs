@@ -8,19 +8,21 @@ public class BowStringTests
 {
     static readonly Vector3 Rest = new(1f, 2f, 3f);
 
-    // The clip pulls at 0.5 s and lets go at 4.5 s; the string's own speeds do the rest.
+    // The clip pulls at `pull` and lets go at `pull` + 4 s; the string's own speeds do the rest.
     [Theory]
-    [InlineData(0.5f, 0.5f, 1.5, 0.225f)]
-    [InlineData(0.5f, 0.5f, 2.5, 0.45f)]
-    [InlineData(0.5f, 0.5f, 4.5, 0.45f)]
-    [InlineData(0.5f, 0.5f, 5.5, 0.225f)]
-    [InlineData(0.5f, 0.5f, 6.5, 0f)]
-    [InlineData(0.5f, 0.5f, 9.0, 0f)]
-    [InlineData(1f, 0.25f, 1.0, 0.225f)]
-    [InlineData(1f, 0.25f, 1.5, 0.45f)]
-    [InlineData(1f, 0.25f, 6.5, 0.225f)]
-    [InlineData(1f, 0.25f, 8.5, 0f)]
-    public void Pulled_by_its_clip_it_rises_to_the_top_and_snaps_back_at_its_speeds(float stretch, float release, double seconds, float rise)
+    [InlineData(0.5f, 0.5f, 0.5f, 1.5, 0.225f)]
+    [InlineData(0.5f, 0.5f, 0.5f, 2.5, 0.45f)]
+    [InlineData(0.5f, 0.5f, 0.5f, 4.5, 0.45f)]
+    [InlineData(0.5f, 0.5f, 0.5f, 5.5, 0.225f)]
+    [InlineData(0.5f, 0.5f, 0.5f, 6.5, 0f)]
+    [InlineData(0.5f, 0.5f, 0.5f, 9.0, 0f)]
+    [InlineData(0.5f, 1f, 0.25f, 1.0, 0.225f)]
+    [InlineData(0.5f, 1f, 0.25f, 1.5, 0.45f)]
+    [InlineData(0.5f, 1f, 0.25f, 6.5, 0.225f)]
+    [InlineData(0.5f, 1f, 0.25f, 8.5, 0f)]
+    [InlineData(0f, 0.5f, 0.5f, 1.0, 0.225f)] // pulled from the clip's very first moment
+    [InlineData(0f, 0.5f, 0.5f, 5.0, 0.225f)]
+    public void Pulled_by_its_clip_it_rises_to_the_top_and_snaps_back_at_its_speeds(float pull, float stretch, float release, double seconds, float rise)
     {
         using var s = new Stage();
         var bow = s.New("Bow", tag: "Enemy");
@@ -30,7 +32,7 @@ public class BowStringTests
         {
             Name = "Shoot",
             Length = 10f,
-            Events = [new() { Time = 0.5f, Method = nameof(BowString.Stretch) }, new() { Time = 4.5f, Method = nameof(BowString.Release) }],
+            Events = [new() { Time = pull, Method = nameof(BowString.Stretch) }, new() { Time = pull + 4f, Method = nameof(BowString.Release) }],
         });
         animator.DefaultState = "Shoot";
         var str = bow.AddComponent<BowString>();
