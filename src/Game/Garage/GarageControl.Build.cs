@@ -30,7 +30,9 @@ public sealed partial class GarageControl
         var t = root.Transform;
         // Clear, but it takes every press the garage's own widgets do not, so nothing under the garage is hit.
         UiFactory.Stretched(t, "Blocker").GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
-        GarageArt.FrameAround(t, PreviewAt, PreviewSize, GarageArt.Backdrop);
+        // First, so everything else draws over it; the backdrop around it moves with it on tall screens.
+        var preview = CharDisplayPanelControl.Build(t, "CharDisplayPanel", PreviewSize, PreviewAt, StageOrigin, GarageArt.Backdrop, 10);
+        GarageArt.FrameAround(preview.Transform, Vector2.Zero, PreviewSize, GarageArt.Backdrop);
         var glow = UiFactory.Image(t, "TrayGlow", new Vector2(1400, 1000), new Color(1, 1, 1, 0.08f), new Vector2(0, -380), sprite: GarageArt.Icon("circle"));
         glow.RaycastTarget = false;
 
@@ -45,7 +47,6 @@ public sealed partial class GarageControl
         coin.RaycastTarget = false;
         var balance = GarageArt.Label(coinBar.Transform, "TopCoinDisplay", "0", 50, new Vector2(190, 70), new Vector2(30, 2), outline: true);
 
-        var preview = CharDisplayPanelControl.Build(t, "CharDisplayPanel", PreviewSize, PreviewAt, StageOrigin, GarageArt.Backdrop, 10);
 
         var banner = UiFactory.Image(t, "UnlockTypePanel", new Vector2(520, 90), new Color(1f, 0.6f, 0.15f), new Vector2(0, 80), cornerRadius: 45);
         banner.RaycastTarget = false;

@@ -111,7 +111,14 @@ public sealed partial class SubGarageControl : Component
         else
         {
             var key = PrefKeys.Indexed(PrefKeys.VideoRemained, id);
-            if (firstTime && Prefs.GetInt(key) == 0) Prefs.SetInt(key, VideosPerCharacter);
+            var saved = Prefs.GetInt(key);
+            if (saved < 0)
+            {
+                // Counting down from a negative value would never reach zero and lock the character for good.
+                Log.Error($"{key} holds {saved}; the count starts again at {VideosPerCharacter}");
+                Prefs.SetInt(key, VideosPerCharacter);
+            }
+            else if (firstTime && saved == 0) Prefs.SetInt(key, VideosPerCharacter);
             button.NumberOfVideoRemained = Prefs.GetInt(key);
         }
         button.isSelected = button.isUnlocked && IsSelection(CharacterRoster.Video, id);

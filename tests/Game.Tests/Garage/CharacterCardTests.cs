@@ -58,6 +58,7 @@ public class CharacterCardTests
     [InlineData(0, 4)]
     [InlineData(2, 2)]
     [InlineData(1, 1)]
+    [InlineData(-2, 4)] // a corrupt count starts again rather than never reaching zero
     public void A_video_character_needs_its_remaining_videos_counted_down_to_zero(int saved, int needed)
     {
         using var f = new GarageFixture(p => p.SetInt("VideoRemained3", saved));
