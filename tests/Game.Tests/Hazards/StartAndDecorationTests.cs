@@ -4,6 +4,8 @@ using Game.Level;
 using Game.Publisher;
 using Game.Tests.Level;
 using Kesto.Core;
+using Kesto.Mathematics;
+using Kesto.Rendering;
 using Kesto.Scenes;
 
 namespace Game.Tests.Hazards;
@@ -79,6 +81,33 @@ public sealed class StartAndDecorationTests : IDisposable
         Assert.Equal(20, Placed());
     }
 
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    [InlineData(2, false)]
+    public void A_scene_without_the_path_object_fails_the_decorations_with_a_log_line_only(int id, bool logged)
+    {
+        var log = new Kesto.Logging.MemoryLogSink();
+        Kesto.Logging.Log.AddSink(log);
+        try
+        {
+            using var s = new Stage();
+            s.Engine.Prefs.SetString(PrefKeys.CharType, CharacterRoster.Vip);
+            s.Engine.Prefs.SetInt(PrefKeys.CharId, id);
+            var decorator = s.New("PathDecorator").AddComponent<InitFollowPath>();
+            decorator.NaiPingModel = GameObject.CreateDetached("NaiPing");
+            decorator.ShitModel = GameObject.CreateDetached("Shit");
+            s.Attach();
+            decorator.CreateAll();
+            Assert.Equal(logged, log.Lines.Any(l => l.Level == Kesto.Logging.LogLevel.Error && l.Message.Contains("Path")));
+            Assert.DoesNotContain(s.Engine.World.Objects, o => o.Name is "NaiPing" or "Shit");
+        }
+        finally { Kesto.Logging.Log.RemoveSink(log); }
+    }
+
+    static readonly Material Ground = new(name: "ground"), PathMat = new(name: "path"), Black = new(name: "black"), Yellow = new(name: "yellow");
+    static readonly Texture PathTex = new("textures/path.png");
+
     static Engine StartScene(int scenes, Action<Engine>? before = null)
     {
         var engine = new Engine();
@@ -88,7 +117,14 @@ public sealed class StartAndDecorationTests : IDisposable
             new CodeScene("start", e =>
             {
                 var go = GameObject.CreateDetached("StartScene");
-                go.AddComponent<StartSceneControl>();
+                var start = go.AddComponent<StartSceneControl>();
+                start.groundMaterial = Ground;
+                start.pathMaterial = PathMat;
+                start.pathTex = PathTex;
+                start.EnemyBlackMat = Black;
+                start.EnemyYellowMat = Yellow;
+                start.EnemyBlackColorAndriod = new Color(0.1f, 0.2f, 0.3f);
+                start.EnemyYellowColorAndriod = new Color(0.9f, 0.8f, 0.1f);
                 e.World.AttachAll([go]);
             }),
         };
@@ -108,6 +144,13 @@ public sealed class StartAndDecorationTests : IDisposable
         Assert.Equal(0, prefs.GetInt(PrefKeys.CharId));
         Assert.True(prefs.HasKey(PrefKeys.CharId));
         Assert.Equal(1, prefs.GetInt("NormalChar0"));
+        Assert.Equal("Mobile/VertexLit", Ground.Shader.Name);
+        Assert.Equal("Mobile/Standard", PathMat.Shader.Name);
+        Assert.Same(PathTex, PathMat.MainTexture);
+        Assert.Equal("Custom/ColorShader", Black.Shader.Name);
+        Assert.Equal("Custom/ColorShader", Yellow.Shader.Name);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f), Black.Color);
+        Assert.Equal(new Color(0.9f, 0.8f, 0.1f), Yellow.Color);
 
         engine.Run(600);
         Assert.Equal(0, engine.Scenes.ActiveSceneIndex);
