@@ -81,6 +81,23 @@ public sealed class StartAndDecorationTests : IDisposable
         Assert.Equal(20, Placed());
     }
 
+    [Fact]
+    public void An_auto_run_level_starts_and_speeds_up_to_twenty_without_a_touch()
+    {
+        using var f = new LevelFixture();
+        var root = GameObject.CreateDetached("AutoRun");
+        root.AddComponent<InitialMovementControl>().player = f.Runner;
+        f.Engine.World.Attach(root);
+        Assert.True(f.Runner.manualRun);
+        Assert.Equal(20f, f.Runner.MaxSpeed);
+
+        f.Engine.Run(60);
+        Assert.True(f.Runner.MoveDetected);
+        Assert.True(f.Canvas.GameBegan);
+        Assert.True(f.Runner.speed > 7f, $"past the default top speed, got {f.Runner.speed}");
+        Assert.True(f.Runner.distanceTravelled > 0f);
+    }
+
     [Theory]
     [InlineData(4, true)]
     [InlineData(5, true)]
