@@ -144,4 +144,18 @@ public class RandomUnlockTests
         Assert.Equal(1, f.Garage.SelectedSubPanelNumber);
         Assert.Equal(1 / 3f, f.Garage.SR.HorizontalNormalizedPosition, 2);
     }
+
+    [Fact]
+    public void The_coin_video_button_pays_one_hundred_and_the_garage_counter_counts_up_to_the_balance()
+    {
+        using var f = WithOwned(0, 500);
+        f.OpenGarage();
+        var counter = f.Garage.TopCoinDisplay!.GetComponent<Kesto.UI.Text>()!;
+        Assert.Equal("500", counter.Value);
+        f.Tap(f.Garage.CashRewardedButton!.GetComponent<Kesto.UI.Button>()!);
+        f.AwaitVideo();
+        Assert.Equal(600, f.Coins);
+        f.Seconds(3);
+        Assert.Equal("600", counter.Value);
+    }
 }
