@@ -46,7 +46,8 @@ public sealed partial class CharDisplayPanelControl
         control.StageCamera = cam;
         control.ModelHolder = holder.Transform;
         var visible = 2f * control.ModelDistance * MathF.Tan(StageFieldOfView * 0.5f * MathK.Deg2Rad);
-        var target = size.Y / Canvas.DefaultReferenceResolution.Y * visible * 0.8f;
+        control.DesignScreenFraction = size.Y / Canvas.DefaultReferenceResolution.Y;
+        var target = control.DesignScreenFraction * visible * 0.8f;
         var materials = new ModelMaterials();
         if (categories.Contains(CharacterRoster.Normal))
             Fill(control.CharModelNormal, control.CharModelNormalScale, control.CharModelNormalAngle, CharacterRoster.Normal);

@@ -41,6 +41,12 @@ public sealed partial class CharDisplayPanelControl : Component
     /// <summary>Where the stage stands in the world, far outside every level, whatever the widget's place and scale.</summary>
     public Vector3 StageWorldPosition = new(0, -5000, 0);
 
+    /// <summary>
+    /// Share of the screen height the widget was designed to take; the models are scaled by the share it takes
+    /// now over this one, so they keep filling the widget on any screen and at any scale of the screen above it.
+    /// </summary>
+    public float DesignScreenFraction;
+
     /// <summary>Distance of the models in front of the stage camera.</summary>
     public float ModelDistance = 6f;
 
@@ -132,7 +138,9 @@ public sealed partial class CharDisplayPanelControl : Component
     {
         PlaceStage();
         if (StageCamera is null || ModelHolder is null) return;
-        var center = RectTransform.Of(GameObject).ScreenRect.Center;
-        ModelHolder.Position = StageCamera.ScreenToWorldPoint(new Vector3(center, ModelDistance));
+        var rect = RectTransform.Of(GameObject).ScreenRect;
+        ModelHolder.Position = StageCamera.ScreenToWorldPoint(new Vector3(rect.Center, ModelDistance));
+        if (DesignScreenFraction > 0 && Engine.App.ScreenHeight > 0)
+            ModelHolder.LocalScale = new Vector3(rect.Height / Engine.App.ScreenHeight / DesignScreenFraction);
     }
 }

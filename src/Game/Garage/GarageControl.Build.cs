@@ -52,7 +52,8 @@ public sealed partial class GarageControl
         banner.RaycastTarget = false;
         var caption = GarageArt.Label(banner.Transform, "UnlockTypeText", NormalCaption, 50, new Vector2(480, 80), new Vector2(0, 3), outline: true);
 
-        var dots = UiFactory.Rect(t, "ScrollIndicators", new Vector2(240, 30), new Vector2(0, 12));
+        // Under the banner, so the dots follow it where tall screens move it.
+        var dots = UiFactory.Rect(banner.Transform, "ScrollIndicators", new Vector2(240, 30), new Vector2(0, -68));
         for (var i = 0; i < 4; i++)
         {
             var dot = UiFactory.Image(dots.Transform, "Dot" + i, new Vector2(26), Color.White, new Vector2((i - 1.5f) * 52, 0), sprite: GarageArt.Icon("circle"));

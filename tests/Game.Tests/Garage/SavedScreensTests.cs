@@ -39,7 +39,8 @@ public class SavedScreensTests
         Assert.Same(preview.CharModelVIP[2], preview.ShownModel);
         Assert.True(preview.StageCamera!.IsActiveAndEnabled);
         Assert.Equal(preview.StageWorldPosition, preview.StageCamera.Transform.Position);
-        Assert.Equal(1f, preview.ShownModel!.Transform.LossyScale.X / preview.CharModelVIPScale[2], 2);
+        // In world units whatever the canvas's scale, and as large as the open garage (1.1) makes the widget.
+        Assert.Equal(1.1f, preview.ShownModel!.Transform.LossyScale.X / preview.CharModelVIPScale[2], 2);
         loaded.OnBackButtonPressed();
         engine.Step();
         Assert.False(preview.StageCamera.IsActiveAndEnabled);
