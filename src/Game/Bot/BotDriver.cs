@@ -81,15 +81,22 @@ public sealed class BotDriver
     /// <summary>Presses the button a player would on whatever panel is open; true when it acted this frame.</summary>
     bool TryPanels(Engine engine)
     {
+        var waiting = false;
         foreach (var name in PanelButtons(engine))
         {
             var go = engine.World.Find(name);
             var button = go?.GetComponent<Button>();
             if (button is null || !button.Interactable) continue;
+            // Still folded (about to pop in, or shrinking away): wait for it rather than press nothing.
+            if (!Visible(button))
+            {
+                waiting = true;
+                continue;
+            }
             Press(engine, button);
             return true;
         }
-        return false;
+        return waiting;
     }
 
     int _stuckFrames;
@@ -148,6 +155,10 @@ public sealed class BotDriver
         yield return "RestartButton";
         _ = engine;
     }
+
+    // A button folded to scale 0 (waiting to pop in, or shrunk away) is there but cannot be hit.
+    static bool Visible(Button button) =>
+        button.GetComponent<RectTransform>()?.ScreenRect is { Width: > 1, Height: > 1 };
 
     void Press(Engine engine, Button button)
     {

@@ -54,6 +54,7 @@ public sealed partial class GameOverPanelControl
         character.RaycastTarget = false;
         var revive = ScreenArt.Button(continuePanel.Transform, "ReviveButton", new Vector2(480, 150), ScreenArt.Green, "复活", 70, new Vector2(0, -330), icon: ScreenArt.Play);
         continuePanel.Transform.LocalScale = Vector3.Zero;
+        continuePanel.GameObject.SetActive(false);
 
         var noThanks = UiFactory.Button(t, "ReviveDeclineButton", new Vector2(520, 110), ScreenArt.Clear, new Vector2(0, -660));
         ScreenArt.Label(noThanks.Transform, "Label", "不用了，谢谢", 54, new Vector2(520, 100), color: new Color(1, 1, 1, 0.85f));
@@ -103,6 +104,7 @@ public sealed partial class GameOverPanelControl
         var button = ScreenArt.Button(parent, name, new Vector2(640, 170), color, label, 84, new Vector2(0, -130), icon: ScreenArt.Play);
         button.Transform.LocalScale = Vector3.Zero;
         button.GameObject.AddComponent<AttentionPulse>().Enabled = false;
+        button.GameObject.SetActive(false); // made active when offered
         return button;
     }
 }

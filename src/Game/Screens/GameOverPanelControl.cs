@@ -44,6 +44,10 @@ public sealed partial class GameOverPanelControl : Component
     public Button? NothanksClaimButton;
     bool rewardClaimed;
     public bool isClickRestart;
+    // A video of this panel is on screen: a second press must not ask for (and pay) a second one.
+    bool videoPending;
+    // The multiplied reward was paid; the offer button may still be shrinking away under the finger.
+    bool multiplierPaid;
 
     /// <summary>Countdown second at which the decline button appears.</summary>
     public const float NoThanksAfter = 0.75f;
@@ -178,14 +182,19 @@ public sealed partial class GameOverPanelControl : Component
 
     public void OnContinueButtonPressed()
     {
+        if (videoPending) return;
         isClickRestart = true;
+        videoPending = true;
         PMRewardAd.Instance.ShowRV("Revive", () =>
         {
+            videoPending = false;
             activateContinueTImer = false;
             CanvasControl.Instance?.GiveSecondChance();
             isClickRestart = false;
-        }, null, false);
+        }, VideoEnded, false);
     }
+
+    void VideoEnded() => videoPending = false;
 
     public void OnNoThanksButtonPressed()
     {
@@ -239,8 +248,13 @@ public sealed partial class GameOverPanelControl : Component
     public void OnClaim3X_5XButtonPressed(int type)
     {
         rewardClaimed = true;
+        if (videoPending || multiplierPaid) return;
+        videoPending = true;
         PMRewardAd.Instance.ShowRV("MoreCoin", () =>
         {
+            videoPending = false;
+            if (multiplierPaid) return;
+            multiplierPaid = true;
             var amount = type * coinInthisLevel();
             AddCoins(amount);
             RewardRecievedMultiplier(type);
@@ -248,7 +262,7 @@ public sealed partial class GameOverPanelControl : Component
             if (counter is null) return;
             counter.previousAmount = amount;
             StartRoutine(counter.ScoreAnimation(0.35f));
-        }, null, false);
+        }, VideoEnded, false);
     }
 
     /// <summary>The visual part of a multiplied claim: the claim buttons go, the level counter and the flight run.</summary>
@@ -291,7 +305,12 @@ public sealed partial class GameOverPanelControl : Component
         if (TopTitle is not null) TopTitle.Alpha = 0f;
         if (TapText is not null) TapText.Alpha = 0f;
         if (coinPanel is not null) coinPanel.Transform.LocalScale = Vector3.Zero;
-        if (ContinuePanel is not null) ContinuePanel.Transform.LocalScale = Vector3.Zero;
+        if (ContinuePanel is not null)
+        {
+            // Folded away and inactive, so its revive button is not there to be found or pressed.
+            ContinuePanel.Transform.LocalScale = Vector3.Zero;
+            ContinuePanel.SetActive(false);
+        }
         if (NoThanksButton is not null)
         {
             NoThanksButton.Transform.LocalScale = Vector3.Zero;

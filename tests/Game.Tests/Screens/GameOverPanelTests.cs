@@ -92,6 +92,36 @@ public class GameOverPanelTests
         Assert.Equal(paid, f.Coins);
     }
 
+    [Theory]
+    [InlineData(0.3)] // a second press while the video plays
+    [InlineData(1.1)] // a second press just after it paid, while the button shrinks away
+    public void Pressing_the_offer_again_never_pays_the_multiplied_reward_twice(double secondPressAfter)
+    {
+        using var f = new ScreenFixture(ads: new AndroidHostOptions { AdSeconds = 1 });
+        f.WinLevel(12);
+        f.Seconds(1.8);
+        f.Panel.OnClaim3X_5XButtonPressed(5);
+        f.Seconds(secondPressAfter);
+        f.Panel.OnClaim3X_5XButtonPressed(5);
+        f.Seconds(2.5);
+        Assert.Equal(5 * 150, f.Coins);
+    }
+
+    [Fact]
+    public void A_multiplied_claim_may_be_tried_again_after_a_failed_video()
+    {
+        using var f = new ScreenFixture(ads: new AndroidHostOptions { AdSeconds = 1, Outcome = AdOutcome.Fail });
+        f.WinLevel(8);
+        f.Seconds(1.8);
+        f.Panel.OnClaim3X_5XButtonPressed(3);
+        f.Seconds(1.5);
+        Assert.Equal(0, f.Coins);
+        f.Host.Options.Outcome = AdOutcome.Complete;
+        f.Panel.OnClaim3X_5XButtonPressed(3);
+        f.Seconds(1.5);
+        Assert.Equal(3 * 150, f.Coins);
+    }
+
     [Fact]
     public void After_a_failed_multiplied_video_only_the_decline_claim_still_pays_the_plain_amount()
     {

@@ -1,0 +1,45 @@
+using Game.Bot;
+using Game.Screens;
+using Kesto.AndroidHost;
+
+namespace Game.Tests.Screens;
+
+/// <summary>The bot presses what a player would on the real panels: offers when it takes videos, else the plain ways.</summary>
+public class BotOnPanelsTests
+{
+    static void Drive(ScreenFixture f, BotDriver bot, Func<bool> done, int frames = 900)
+    {
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            bot.BeforeFrame(f.Engine);
+            f.Engine.Step();
+        }
+        Assert.True(done(), $"the bot did not get through the panel: coins {f.Coins}, scale {f.Engine.Time.TimeScale}, overlay {f.Host.Overlay.Kind}");
+    }
+
+    [Theory]
+    [InlineData(true, 12, 750)]
+    [InlineData(false, 12, 150)]
+    [InlineData(true, 5, 100)]
+    [InlineData(false, 8, 150)]
+    public void After_a_won_level_the_bot_claims_and_the_next_level_loads(bool acceptVideos, int completed, int coins)
+    {
+        using var f = new ScreenFixture(ads: new AndroidHostOptions { AdSeconds = 1 });
+        f.WinLevel(completed);
+        Drive(f, new BotDriver(new BotOptions(AcceptVideos: acceptVideos)), () => f.ScenesLoaded == 1);
+        Assert.Equal(coins, f.Coins);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_hit_the_bot_revives_for_a_video_or_declines_and_retries(bool acceptVideos)
+    {
+        using var f = new ScreenFixture(level: 3, ads: new AndroidHostOptions { AdSeconds = 1 });
+        f.LoseAt(30, 0.5f);
+        var panel = f.Panel;
+        Drive(f, new BotDriver(new BotOptions(AcceptVideos: acceptVideos)),
+            () => acceptVideos ? !panel.GameObject.ActiveSelf : f.ScenesLoaded == 1);
+        Assert.Equal(acceptVideos ? 0 : 1, f.ScenesLoaded);
+    }
+}
