@@ -67,6 +67,35 @@ public class HomePanelTests
     }
 
     [Fact]
+    public void The_sound_toggle_pauses_the_music_at_once_and_resumes_it_where_it_stopped()
+    {
+        using var f = new ScreenFixture();
+        AudioManager.Instance = null;
+        var music = new Kesto.Core.GameObject("Music");
+        music.SetActive(false);
+        var source = music.AddComponent<Kesto.Audio.AudioSource>();
+        source.Clip = Kesto.Audio.AudioClip.Tone("bgm", 440, 10);
+        source.Loop = true;
+        var player = music.AddComponent<AudioManager>();
+        player.Source = source;
+        music.SetActive(true);
+        f.Seconds(1);
+        Assert.True(source.IsPlaying);
+
+        f.Tap(f.Engine.World.Find("SettingsButton")!.GetComponent<Kesto.UI.Button>());
+        f.Seconds(0.4);
+        var audio = f.Home.AudioButton!.GetComponent<Kesto.UI.Button>();
+        f.Tap(audio);
+        Assert.False(source.IsPlaying);
+        var at = source.Time;
+        f.Seconds(1);
+        f.Tap(audio);
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.Time, at, at + 0.05f); // the paused second did not count
+        AudioManager.Instance = null;
+    }
+
+    [Fact]
     public void Opening_pops_the_bottom_buttons_in_one_after_another_and_closing_fades_out_and_hides_the_panel()
     {
         using var f = new ScreenFixture();
