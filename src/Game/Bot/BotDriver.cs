@@ -116,10 +116,16 @@ public sealed class BotDriver
         var open = (mission?.GameObject.ActiveInHierarchy ?? false) || (skin?.GameObject.ActiveInHierarchy ?? false)
                    || (gameOver?.GameObject.ActiveInHierarchy ?? false) || (gift?.ActiveInHierarchy ?? false);
         if (!open) { _stuckFrames = 0; return false; }
-        if (++_stuckFrames < 45) return true;
+        // Longer than an offer keeps its decline button hidden (2 s), so real offers are answered by their buttons.
+        if (++_stuckFrames < 150) return true;
         _stuckFrames = 0;
         if (gift is not null && gift.ActiveInHierarchy) { gift.SetActive(false); return true; }
-        if (mission is not null && mission.GameObject.ActiveInHierarchy) { mission.ClosePanel(); canvas.OpenRestartButton(); return true; }
+        if (mission is not null && mission.GameObject.ActiveInHierarchy)
+        {
+            mission.ClosePanel();
+            if (mission.Offer.AfterRun) canvas.OpenRestartButton(); // an offer raised during play returns to play
+            return true;
+        }
         if (skin is not null && skin.GameObject.ActiveInHierarchy) { skin.ClosePanel(); canvas.OpenRestartButton(); return true; }
         if (gameOver is not null && gameOver.GameObject.ActiveInHierarchy)
         {
