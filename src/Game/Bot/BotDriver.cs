@@ -32,8 +32,17 @@ public sealed class BotDriver
 
     public IReadOnlyDictionary<int, int> Attempts => _attempts;
 
+    bool _subscribed;
+    int _pendingLoads;
+    int _startDelay;
+
     public void BeforeFrame(Engine engine)
     {
+        if (!_subscribed)
+        {
+            _subscribed = true;
+            engine.Scenes.SceneLoaded += index => { if (index > 0) _pendingLoads++; };
+        }
         var input = engine.Input;
         var screenCentre = new Vector2(engine.App.ScreenWidth / 2f, engine.App.ScreenHeight * 0.6f);
         TrackProgress(engine);
@@ -51,6 +60,13 @@ public sealed class BotDriver
         if (TryPanels(engine)) return;
         if (PanelWithoutButtons(engine)) return;
 
+        if (_startDelay > 0 && !(_levelBot.Runner?.MoveDetected ?? false))
+        {
+            _startDelay--;
+            input.FeedPointerPosition(screenCentre);
+            input.FeedButton(0, false);
+            return;
+        }
         var hold = _levelBot.Decide(engine);
         input.FeedPointerPosition(screenCentre);
         input.FeedButton(0, hold);
@@ -59,15 +75,15 @@ public sealed class BotDriver
     void TrackProgress(Engine engine)
     {
         var level = engine.Prefs.GetInt(PrefKeys.CurrentLevel);
-        var scene = engine.Scenes.ActiveSceneIndex;
-        if (scene != _lastScene)
+        _lastScene = engine.Scenes.ActiveSceneIndex;
+        for (; _pendingLoads > 0; _pendingLoads--)
         {
-            _lastScene = scene;
-            if (scene > 0)
-            {
-                _attempts[level] = _attempts.GetValueOrDefault(level) + 1;
-                if (_attempts[level] == 1) _levelStartTime = engine.Time.Time;
-            }
+            var n = _attempts[level] = _attempts.GetValueOrDefault(level) + 1;
+            if (n == 1) _levelStartTime = engine.Time.Time;
+            // A level that beat the bot is played again more carefully and with a different start, as a player
+            // would: more room around the runner and a later first touch, so the hazards meet it in another phase.
+            _levelBot.Margin = 0.12f + 0.04f * Math.Min(n - 1, 6);
+            _startDelay = (n - 1) * 23 % 90;
         }
         if (_lastLevel != 0 && level == _lastLevel + 1)
         {
@@ -93,6 +109,7 @@ public sealed class BotDriver
                 waiting = true;
                 continue;
             }
+            if (!Reachable(engine, button)) continue;
             Press(engine, button);
             return true;
         }
@@ -165,6 +182,15 @@ public sealed class BotDriver
     // A button folded to scale 0 (waiting to pop in, or shrunk away) is there but cannot be hit.
     static bool Visible(Button button) =>
         button.GetComponent<RectTransform>()?.ScreenRect is { Width: > 1, Height: > 1 };
+
+    /// <summary>Whether a finger on the button's centre would land on it (not hidden, faded out or covered).</summary>
+    static bool Reachable(Engine engine, Button button)
+    {
+        var rect = button.GetComponent<RectTransform>();
+        if (rect is null) return false;
+        var hit = EventSystem.For(engine).Raycast(rect.ScreenRect.Center);
+        return hit is not null && hit.Transform.IsChildOf(button.Transform);
+    }
 
     void Press(Engine engine, Button button)
     {
