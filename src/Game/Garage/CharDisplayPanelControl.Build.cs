@@ -55,7 +55,7 @@ public sealed partial class CharDisplayPanelControl
             Fill(control.CharModelVideo, control.CharModelVideoScale, control.CharModelVideoAngle, CharacterRoster.Video);
         if (categories.Contains(CharacterRoster.Vip))
             Fill(control.CharModelVIP, control.CharModelVIPScale, control.CharModelVIPAngle, CharacterRoster.Vip);
-        WorldOf(rect.GameObject)?.Attach(stage);
+        GarageArt.AttachUnderParent(stage);
         return control;
 
         void Fill(GameObject?[] models, float[] scales, Vector3[] angles, string category)
@@ -75,12 +75,6 @@ public sealed partial class CharDisplayPanelControl
                 pivot.SetActive(false);
                 models[i] = pivot;
             }
-        }
-
-        static World? WorldOf(GameObject go)
-        {
-            try { return go.Engine.World; }
-            catch (InvalidOperationException) { return null; } // a template: it lives in no world yet
         }
 
         GameObject New(string n, Transform under)

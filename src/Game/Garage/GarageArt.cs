@@ -121,4 +121,18 @@ public static class GarageArt
 
         void Strip(string name, Vector2 size, Vector2 at) => UiFactory.Image(parent, name, size, color, at).RaycastTarget = false;
     }
+
+    /// <summary>
+    /// Brings a hierarchy built detached (and already put under its parent) into the parent's world; under a
+    /// template parent it stays detached, to be attached with the rest of the template.
+    /// </summary>
+    public static void AttachUnderParent(GameObject detached)
+    {
+        var parent = detached.Transform.Parent?.GameObject;
+        if (parent is null) return;
+        World? world;
+        try { world = parent.Engine.World; }
+        catch (InvalidOperationException) { return; } // a template: it lives in no world yet
+        world.Attach(detached);
+    }
 }

@@ -84,6 +84,7 @@ public abstract partial class RewardOfferPanel
         var g = glow.AddComponent<MeshRenderer>();
         g.Mesh = Mesh.Get(PrimitiveType.Sphere);
         g.SharedMaterial = new Material(Shader.Transparent, "Offer Glow") { Color = new Color(1f, 0.95f, 0.7f, 0.4f) };
+        GarageArt.AttachUnderParent(rays);
         return rays;
     }
 }

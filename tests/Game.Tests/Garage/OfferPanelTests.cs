@@ -55,7 +55,8 @@ public class OfferPanelTests
         Assert.True(decline.GameObject.ActiveSelf);
         f.Seconds(0.3);
         Assert.Equal(1f, decline.Transform.LocalScale.X, 3);
-        var light = f.Skin.BackLight!.Transform.LocalEulerAngles.Z;
+        Assert.All(f.Skin.BackLight!.GetComponentsInChildren<Kesto.Rendering.MeshRenderer>(), r => Assert.True(r.IsActiveAndEnabled));
+        var light = f.Skin.BackLight.Transform.LocalEulerAngles.Z;
         f.Engine.Step();
         Assert.NotEqual(light, f.Skin.BackLight.Transform.LocalEulerAngles.Z); // the rays keep turning
         f.Tap(decline);
