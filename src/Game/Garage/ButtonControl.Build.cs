@@ -1,3 +1,4 @@
+using Game.Screens;
 using System.Numerics;
 using Game.Garage.Models;
 using Kesto.Core;
@@ -84,7 +85,7 @@ public sealed partial class ButtonControl
             control.selectedColor = GarageArt.CardVipSelected;
             control.UnselectedColor = GarageArt.CardVip;
         }
-        button.OnClick.AddListener(control.OnButtonPressed);
+        ClickBinding.Bind(button, control, nameof(ButtonControl.OnButtonPressed));
         return control;
     }
 

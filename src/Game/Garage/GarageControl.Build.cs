@@ -78,7 +78,7 @@ public sealed partial class GarageControl
         overlay.RaycastTarget = false;
         var randomControl = random.GameObject.AddComponent<RandomUnlockButtonControl>();
         randomControl.OverlayImage = overlay;
-        random.OnClick.AddListener(randomControl.OnButtonPressed);
+        ClickBinding.Bind(random, randomControl, nameof(RandomUnlockButtonControl.OnButtonPressed));
         var cash = RewardedVideoButtonControl.Build(t, new Vector2(250, -805));
         balance.GameObject.AddComponent<CashDisplay>().cashText = balance;
         var coinTemplate = ScreenArt.CoinTemplate(t);
@@ -103,7 +103,7 @@ public sealed partial class GarageControl
         banner.Color = garage.NormalUnlockColor;
         randomControl.Garage = garage;
         drag.GaC = garage;
-        back.OnClick.AddListener(garage.OnBackButtonPressed);
+        ClickBinding.Bind(back, garage, nameof(GarageControl.OnBackButtonPressed));
         return garage;
     }
 }

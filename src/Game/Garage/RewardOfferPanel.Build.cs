@@ -1,3 +1,4 @@
+using Game.Screens;
 using System.Numerics;
 using Kesto.Core;
 using Kesto.Mathematics;
@@ -49,9 +50,9 @@ public abstract partial class RewardOfferPanel
         panel.NoThanksButton = decline;
         panel.ClaimButton = collect;
         panel.SubPanels = [.. list];
-        video.OnClick.AddListener(panel.OnRewardVideoButtonPress);
-        decline.OnClick.AddListener(panel.OnNoThanksButtonPress);
-        collect.OnClick.AddListener(panel.OnClaimButtonPress);
+        ClickBinding.Bind(video, panel, nameof(OnRewardVideoButtonPress));
+        ClickBinding.Bind(decline, panel, nameof(OnNoThanksButtonPress));
+        ClickBinding.Bind(collect, panel, nameof(OnClaimButtonPress));
     }
 
     /// <summary>Alternating warm rays fanned round the model, behind it on the preview's stage.</summary>
