@@ -27,12 +27,11 @@ public static class Hud
 
         var top = UiFactory.Rect(root, "TopPanel", new Vector2(1080, 260), new Vector2(0, 0), UiFactory.Top);
         control.TopPanel = top;
-        var level = UiFactory.Text(top.Transform, "LevelText", "关卡 1", 64, new Vector2(600, 90), KColor.White, new Vector2(0, -70), UiFactory.Top);
-        level.Shadow = true;
-        level.ShadowColor = new KColor(0.1f, 0.12f, 0.25f, 0.35f);
-        level.ShadowOffset = new Vector2(0, -4);
+        var pill = UiFactory.Image(top.Transform, "LevelPill", new Vector2(300, 88), new KColor(1, 1, 1, 0.85f), new Vector2(0, -64), UiFactory.Top, cornerRadius: 44);
+        pill.RaycastTarget = false;
+        var level = UiFactory.Text(pill.Transform, "LevelText", "关卡 1", 56, new Vector2(300, 88), KColor.FromHex("#3B4066"));
         control.currentLevelText = level;
-        var back = UiFactory.Image(top.Transform, "FillBarBack", new Vector2(660, 46), new KColor(1, 1, 1, 0.6f), new Vector2(0, -168), UiFactory.Top, cornerRadius: 23);
+        var back = UiFactory.Image(top.Transform, "FillBarBack", new Vector2(660, 46), new KColor(0.23f, 0.25f, 0.4f, 0.35f), new Vector2(0, -178), UiFactory.Top, cornerRadius: 23);
         back.RaycastTarget = false;
         var fill = UiFactory.Image(back.Transform, "FillBar", new Vector2(644, 30), look.FillBar, Vector2.Zero, cornerRadius: 15);
         fill.Type = ImageType.Filled;
@@ -46,10 +45,14 @@ public static class Hud
             dot.RaycastTarget = false;
         }
 
-        control.HomePanel = Panel<HomePanelControl>(root, "HomePanel", active: true);
-        control.GameOverPanel = Panel<GameOverPanelControl>(root, "GameOverPanel", active: false);
-        control.SkinRewardVideoPanel = Panel<SkinRewardVideoPanelControl>(root, "SkinRewardVideoPanel", active: false);
-        control.MissionRewardVideoPanel = Panel<MissionRewardVideoPanelControl>(root, "MissionRewardVideoPanel", active: false);
+        var garage = GarageControl.Build(root);
+        control.HomePanel = HomePanelControl.Build(root, garage.GameObject);
+        control.GameOverPanel = GameOverPanelControl.Build(root);
+        // The garage opens over the home panel; the offer panels open over everything.
+        garage.Transform.SetAsLastSibling();
+        control.CharSelect = garage;
+        control.SkinRewardVideoPanel = SkinRewardVideoPanelControl.Build(root, garage);
+        control.MissionRewardVideoPanel = MissionRewardVideoPanelControl.Build(root, garage);
 
         var overlay = UiFactory.Stretched(root, "OverLayImage").GameObject.AddComponent<Image>();
         overlay.Color = KColor.White;
@@ -58,17 +61,7 @@ public static class Hud
         control.OverLayImage = overlay;
         yield return canvas.GameObject;
 
-        var vip = UiFactory.Canvas("VipCanvas", 5);
-        var gift = UiFactory.Stretched(vip.Transform, "VIPGiftPanel").GameObject;
-        gift.SetActive(false);
-        vip.GameObject.AddComponent<VipCanvasControl>().VIPGiftPanel = gift;
-        yield return vip.GameObject;
+        yield return VipCanvasControl.Build().GameObject;
     }
 
-    static T Panel<T>(Transform root, string name, bool active) where T : Component, new()
-    {
-        var go = UiFactory.Stretched(root, name).GameObject;
-        if (!active) go.SetActive(false);
-        return go.AddComponent<T>();
-    }
 }

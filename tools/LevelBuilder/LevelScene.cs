@@ -10,8 +10,8 @@ namespace LevelBuilder;
 public static class LevelScene
 {
     /// <summary>Camera offset from the runner: behind and above, looking down the road.</summary>
-    public static readonly Vector3 CameraOffset = new(0, 7.4f, -6.4f);
-    public const float CameraPitch = 46f;
+    public static readonly Vector3 CameraOffset = new(0, 5.6f, -5.2f);
+    public const float CameraPitch = 41f;
 
     public static List<GameObject> Build(Kit kit, Shared shared, LevelPlan plan)
     {
@@ -43,7 +43,10 @@ public static class LevelScene
         roots.Add(Camera(runner.GameObject, look));
         roots.Add(Sun(look));
         roots.Add(Manager(runner, road, look));
-        roots.AddRange(Hud.Build(look));
+        var hud = Hud.Build(look).ToList();
+        roots.AddRange(hud);
+        // Preview stages of the garage and offer panels are their own roots; the panels bring them along.
+        roots.AddRange(hud.SelectMany(h => h.GetComponentsInChildren<Game.Garage.CharDisplayPanelControl>(true)).Select(c => c.Stage).OfType<GameObject>());
         foreach (var r in roots) kit.NameMaterials(r);
         return roots;
     }
@@ -53,8 +56,8 @@ public static class LevelScene
         var (p, rot) = road.Frame(0);
         var go = Kit.Obj("StartPad", position: p);
         go.Transform.LocalRotation = rot;
-        Kit.Cylinder(kit.Lit(look.RoadEdge), "Pad", go.Transform, new Vector3(0, -0.16f, -0.6f), 2.6f, 0.3f);
-        Kit.Cylinder(kit.Lit(look.Road), "PadTop", go.Transform, new Vector3(0, -0.03f, -0.6f), 2.2f, 0.06f);
+        Kit.Cylinder(kit.Lit(look.RoadEdge), "Pad", go.Transform, new Vector3(0, -0.16f, -0.5f), 2.1f, 0.3f);
+        Kit.Cylinder(kit.Lit(look.Road), "PadTop", go.Transform, new Vector3(0, -0.03f, -0.5f), 1.8f, 0.06f);
         return go;
     }
 

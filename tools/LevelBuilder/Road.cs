@@ -63,7 +63,7 @@ public sealed class Road
         r.Width = Width;
         r.Thickness = Thickness;
         r.TopColor = look.Road;
-        r.BandColor = look.RoadStripe;
+        r.BandColor = Mix(look.Road, look.RoadEdge, 0.3f);
         r.CurbColor = look.RoadEdge;
         r.SideColor = Mix(look.RoadEdge, look.Water, 0.45f);
 

@@ -20,19 +20,25 @@ public static class SceneSet
     {
         var kit = new Kit(workRoot);
         var shared = new Shared(kit);
-        // The character models are the same in every level: stored once as a template, copied by each level.
-        kit.Template(CharactersTemplate, () => Runner.Characters(shared, null, new Game.Garage.CharChanger()));
         var scenes = new List<(string Path, List<GameObject> Roots)> { (GameBootstrap.StartScene, StartScene.Build(kit, shared)) };
         foreach (var plan in LevelPlans.All) scenes.Add((GameBootstrap.LevelScene(plan.Number), LevelScene.Build(kit, shared, plan)));
 
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var (path, roots) in scenes)
         {
-            var text = SceneWriter.Write(roots, kit.Registry);
-            if (path != GameBootstrap.StartScene) text = TemplateSplit.Apply(text, Runner.CharactersName, CharactersTemplate);
+            // The character models are the same in every level: stored once as templates, copied by each level.
+            var (text, templates) = TemplateSplit.Apply(SceneWriter.Write(roots, kit.Registry), SharedSubtree);
             files[path + ResourceRegistry.TemplateExtension] = text;
+            foreach (var (t, body) in templates)
+            {
+                var file = t + ResourceRegistry.TemplateExtension;
+                if (files.TryGetValue(file, out var earlier) && earlier != body)
+                    throw new InvalidOperationException($"{path}: template {t} differs from the one an earlier scene gave");
+                files[file] = body;
+            }
         }
-        foreach (var (path, t) in kit.Templates) files[path + ResourceRegistry.TemplateExtension] = SceneWriter.Write(t, kit.Registry);
+        foreach (var (path, t) in kit.Templates)
+            files[path + ResourceRegistry.TemplateExtension] = TemplateSplit.Lines(System.Text.Json.Nodes.JsonNode.Parse(SceneWriter.Write(t, kit.Registry))!.AsObject());
         foreach (var (path, c) in kit.Paths) files[path + ResourceRegistry.TemplateExtension] = BezierFile.Write(c);
         foreach (var (path, m) in kit.Materials)
         {
@@ -61,7 +67,12 @@ public static class SceneSet
         return files.Count;
     }
 
-    public const string CharactersTemplate = "templates/characters";
+    /// <summary>The template a written object moves to: the runner's models and the preview stages' models.</summary>
+    static string? SharedSubtree(string name, string? parent) =>
+        name == Runner.CharactersName && parent == "Player" ? "templates/characters"
+        : name is "GarageScroll" or "SkinTabs" or "MissionTabs" ? "templates/" + name.ToLowerInvariant()
+        : name == "Models" && parent is not null && parent.EndsWith("Stage", StringComparison.Ordinal) ? "templates/" + parent.ToLowerInvariant() + "_models"
+        : null;
 
     /// <summary>Folders under the asset root that hold only generated files.</summary>
     public static readonly string[] GeneratedFolders = ["scenes", "templates", "materials", "paths"];

@@ -51,6 +51,8 @@ public sealed partial class HomePanelControl : Component
     protected override void Awake()
     {
         Instance = this;
+        // A panel loaded from a scene file shows the stored switches from the start.
+        SettingsButtonsCheck();
         var lift = 0f;
         if (CanvasControl.IsTallScreen(Engine))
         {
@@ -187,7 +189,9 @@ public sealed partial class HomePanelControl : Component
     /// <summary>Sound and vibration toggles show 0.7 alpha while switched off.</summary>
     public void SettingsButtonsCheck()
     {
-        var prefs = Engine.Prefs;
+        // A panel built as a template for a scene file has no engine yet; its scene's load runs the check.
+        if (Kesto.Core.Engine.CurrentOrNull is not { } engine) return;
+        var prefs = engine.Prefs;
         if (AudioButton is not null) AudioButton.Alpha = prefs.GetInt(PrefKeys.Audio) != 0 ? 0.7f : 1f;
         if (Vibrationbutton is not null) Vibrationbutton.Alpha = prefs.GetInt(PrefKeys.Vibration) != 0 ? 0.7f : 1f;
     }
