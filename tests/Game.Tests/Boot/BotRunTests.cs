@@ -30,6 +30,14 @@ public class BotRunTests
             var prefs = engine.Prefs;
             Assert.Equal(31, prefs.GetInt(PrefKeys.CurrentLevel));
             Assert.True(prefs.GetInt(PrefKeys.TotalGamesPlayed) >= 29);
+            // The level-complete panel paid every level and the gift paid once.
+            Assert.True(prefs.GetInt(PrefKeys.Coin) >= 250 + 29 * 50, $"coins {prefs.GetInt(PrefKeys.Coin)}");
+            // The mission offers after levels 4, 8 and 12 were raised; watched, they grant the VIP characters.
+            for (var vip = 3; vip <= 5; vip++)
+            {
+                Assert.Equal(1, prefs.GetInt("MissionRVShow" + vip));
+                Assert.Equal(acceptVideos ? 1 : 0, prefs.GetInt("VIPChar" + vip));
+            }
             // Every level after the first was reached by its own scene load, never by a jump.
             for (var level = 1; level <= 30; level++)
                 Assert.Contains($"scene {level} 'Level{level}' loaded", sink.Lines.Select(l => l.Message));
