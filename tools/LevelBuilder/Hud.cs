@@ -25,13 +25,13 @@ public static class Hud
         play.RaycastTarget = true;
         play.GameObject.AddComponent<PlayAreaTouch>().Canvas = control;
 
-        var top = UiFactory.Rect(root, "TopPanel", new Vector2(1080, 260), new Vector2(0, 0), UiFactory.Top);
+        var top = UiFactory.Rect(root, "TopPanel", new Vector2(1080, 360), new Vector2(0, 0), UiFactory.Top);
         control.TopPanel = top;
-        var pill = UiFactory.Image(top.Transform, "LevelPill", new Vector2(300, 88), new KColor(1, 1, 1, 0.85f), new Vector2(0, -64), UiFactory.Top, cornerRadius: 44);
+        var pill = UiFactory.Image(top.Transform, "LevelPill", new Vector2(300, 88), new KColor(1, 1, 1, 0.85f), new Vector2(0, -175), UiFactory.Top, cornerRadius: 44);
         pill.RaycastTarget = false;
         var level = UiFactory.Text(pill.Transform, "LevelText", "关卡 1", 56, new Vector2(300, 88), KColor.FromHex("#3B4066"));
         control.currentLevelText = level;
-        var back = UiFactory.Image(top.Transform, "FillBarBack", new Vector2(660, 46), new KColor(0.23f, 0.25f, 0.4f, 0.35f), new Vector2(0, -178), UiFactory.Top, cornerRadius: 23);
+        var back = UiFactory.Image(top.Transform, "FillBarBack", new Vector2(660, 46), new KColor(0.23f, 0.25f, 0.4f, 0.35f), new Vector2(0, -285), UiFactory.Top, cornerRadius: 23);
         back.RaycastTarget = false;
         var fill = UiFactory.Image(back.Transform, "FillBar", new Vector2(644, 30), look.FillBar, Vector2.Zero, cornerRadius: 15);
         fill.Type = ImageType.Filled;
