@@ -11,9 +11,21 @@ public static class SceneSet
     /// <summary>Every file the set consists of, by path relative to the asset root, with its text.</summary>
     public static SortedDictionary<string, string> Generate()
     {
-        var root = Path.Combine(Path.GetTempPath(), "levelbuilder-" + Guid.NewGuid().ToString("N"));
-        try { return Generate(root); }
-        finally { if (Directory.Exists(root)) Directory.Delete(root, recursive: true); }
+        // Built on a thread of its own: no engine is current there, so every object stays detached whatever engine
+        // the calling thread has made current.
+        SortedDictionary<string, string>? result = null;
+        Exception? failure = null;
+        var worker = new Thread(() =>
+        {
+            var root = Path.Combine(Path.GetTempPath(), "levelbuilder-" + Guid.NewGuid().ToString("N"));
+            try { result = Generate(root); }
+            catch (Exception e) { failure = e; }
+            finally { if (Directory.Exists(root)) Directory.Delete(root, recursive: true); }
+        }, 64 * 1024 * 1024);
+        worker.Start();
+        worker.Join();
+        if (failure is not null) throw new InvalidOperationException("generating the scene files failed", failure);
+        return result!;
     }
 
     static SortedDictionary<string, string> Generate(string workRoot)
