@@ -19,6 +19,9 @@ public sealed class BotSession
     /// <summary>Simulated seconds after which the whole run gives up.</summary>
     public double MaxSimulatedSeconds { get; init; } = 4 * 3600;
 
+    /// <summary>Simulated seconds one level may take (all its attempts and panels) before the run gives up on it.</summary>
+    public double MaxSecondsPerLevel { get; init; } = 300;
+
     public required BotOptions Options { get; init; }
 
     public PublisherOptions? Publisher { get; init; }
@@ -59,6 +62,8 @@ public sealed class BotSession
         };
 
         var started = engine.Time.Time;
+        var levelStarted = started;
+        var level = engine.Prefs.GetInt(PrefKeys.CurrentLevel);
         var outcome = "ok";
         while (lastWon < Options.LastLevel)
         {
@@ -69,6 +74,13 @@ public sealed class BotSession
                 break;
             }
             if (engine.App.QuitRequested) { outcome = "quit"; break; }
+            var now = engine.Prefs.GetInt(PrefKeys.CurrentLevel);
+            if (now != level) { level = now; levelStarted = engine.Time.Time; }
+            if (engine.Time.Time - levelStarted > MaxSecondsPerLevel)
+            {
+                outcome = $"level {level} not won in {MaxSecondsPerLevel:F0} simulated seconds";
+                break;
+            }
             bot.BeforeFrame(engine);
             beforeFrame?.Invoke(engine);
             engine.Step();

@@ -21,7 +21,7 @@ public class BotRunTests
         {
             using var engine = new Engine(new EngineOptions { PersistentDataPath = profile });
             var output = new StringWriter();
-            var session = new BotSession { Options = new BotOptions(acceptVideos, 1, 30), MaxAttemptsPerLevel = 8 };
+            var session = new BotSession { Options = new BotOptions(acceptVideos, 1, 30), MaxAttemptsPerLevel = 8, MaxSecondsPerLevel = 120 };
             var code = session.Run(engine, output);
             var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.True(code == 0, output.ToString());
