@@ -58,7 +58,7 @@ public sealed class BotDriver
         if (_cooldown > 0) { _cooldown--; return; }
 
         if (TryPanels(engine)) return;
-        if (PanelWithoutButtons(engine)) return;
+        if (PanelWithoutButtons()) return;
 
         if (_startDelay > 0 && !(_levelBot.Runner?.MoveDetected ?? false))
         {
@@ -98,7 +98,7 @@ public sealed class BotDriver
     bool TryPanels(Engine engine)
     {
         var waiting = false;
-        foreach (var name in PanelButtons(engine))
+        foreach (var name in PanelButtons())
         {
             var go = engine.World.Find(name);
             var button = go?.GetComponent<Button>();
@@ -122,7 +122,7 @@ public sealed class BotDriver
     /// A panel that offers no button the bot knows (a bare panel in a test scene): after a player's moment of
     /// reading, do what its main button would.
     /// </summary>
-    bool PanelWithoutButtons(Engine engine)
+    bool PanelWithoutButtons()
     {
         var canvas = CanvasControl.Instance;
         if (canvas is null) return false;
@@ -149,11 +149,10 @@ public sealed class BotDriver
             gameOver.GameObject.SetActive(false);
             canvas.ReloadGame();
         }
-        _ = engine;
         return true;
     }
 
-    IEnumerable<string> PanelButtons(Engine engine)
+    IEnumerable<string> PanelButtons()
     {
         // Offers first, in the order they would stack; then the level-complete or level-failed panel.
         if (_options.AcceptVideos)
@@ -176,7 +175,6 @@ public sealed class BotDriver
         yield return "ClaimButton";
         yield return "NextLevelButton";
         yield return "RestartButton";
-        _ = engine;
     }
 
     // A button folded to scale 0 (waiting to pop in, or shrunk away) is there but cannot be hit.

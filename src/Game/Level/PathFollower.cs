@@ -56,11 +56,7 @@ public sealed class PathFollower : Component
         path?.GameObject.SetActive(true);
         Grounds = GameObject.FindGameObjectsWithTag("Ground");
         Chest = GameObject.FindWithTag("Chest")?.GetComponent<ChestControl>();
-        foreach (var g in Grounds)
-        {
-            var col = g.GetComponent<Collider>();
-            if (col is not null) col.Enabled = false;
-        }
+        SetGroundColliders(false);
         var trail = TrailRendererObject?.GetComponent<TrailRenderer>();
         if (trail is not null)
         {
@@ -136,6 +132,16 @@ public sealed class PathFollower : Component
         }
     }
 
+    /// <summary>Ground colliders stay off during the run and come on to catch debris and coins at its end.</summary>
+    void SetGroundColliders(bool on)
+    {
+        foreach (var g in Grounds)
+        {
+            var col = g.GetComponent<Collider>();
+            if (col is not null) col.Enabled = on;
+        }
+    }
+
     void StepForward(float dt)
     {
         PreviousDistanceTravelled = distanceTravelled;
@@ -175,11 +181,7 @@ public sealed class PathFollower : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Finish") || levelOver) return;
-        foreach (var g in Grounds)
-        {
-            var col = g.GetComponent<Collider>();
-            if (col is not null) col.Enabled = true;
-        }
+        SetGroundColliders(true);
         levelOver = true;
         if (CanvasControl.Instance is { } canvas) canvas.levelOver = true;
         var follow = Kesto.Rendering.Camera.Main?.GetComponent<CameraFollow>();
@@ -197,11 +199,7 @@ public sealed class PathFollower : Component
         TimerManager.Instance.IncreaseTime();
         speed = 0;
         if (canvas is not null) canvas.DeadEnemy = collision.GameObject;
-        foreach (var g in Grounds)
-        {
-            var col = g.GetComponent<Collider>();
-            if (col is not null) col.Enabled = true;
-        }
+        SetGroundColliders(true);
         GameHaptics.LightImpact();
         GameOver = true;
         var box = GetComponent<BoxCollider>();
