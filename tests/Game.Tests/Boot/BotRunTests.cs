@@ -7,6 +7,7 @@ using Kesto.Logging;
 namespace Game.Tests.Boot;
 
 /// <summary>The proof that the content is playable: the bot wins every level from a fresh install.</summary>
+[Trait("Category", "Slow")]
 public class BotRunTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace Game.Tests.Content;
 
 /// <summary>The level files, played by the bot from the start scene: sample levels across the difficulty range are won.</summary>
+[Trait("Category", "Slow")]
 public sealed class BeatableLevelTests(ITestOutputHelper output)
 {
     [Theory]
