@@ -79,7 +79,7 @@ public sealed class DesktopHost
         ui.Load();
         using var audio = new AudioBackend(baseDir);
         var scene = new SceneRenderer(meshes, textures);
-        var drawer = new DrawListRenderer(shaders, textures, font);
+        var drawer = new DrawListRenderer(shaders, textures, font, TimeProvider.System);
         var frame = new FrameDrawer(drawer, ui, _engine);
         var list = new DrawList();
         var input = new InputPump();
@@ -123,7 +123,7 @@ public sealed class DesktopHost
             }
             if (frames > warmup)
             {
-                times.Add(clock.Elapsed.TotalMilliseconds - frameStart, stepped - frameStart, built - stepped);
+                times.Add(clock.Elapsed.TotalMilliseconds - frameStart, stepped - frameStart, built - stepped, drawer.Stats);
                 // Blocks of bare frames alternate with blocks of engine frames, so both see the same machine load.
                 if ((frames - warmup) % PerfBlock == 0)
                 {
@@ -194,6 +194,9 @@ public sealed class DesktopHost
         o.WriteLine(FormattableString.Invariant($"first_frame_ms={firstFrameMs:F0}"));
         o.WriteLine(FormattableString.Invariant($"step_ms_median={Percentile(measured.Step, 0.5):F2}"));
         o.WriteLine(FormattableString.Invariant($"build_ms_median={Percentile(measured.Build, 0.5):F2}"));
+        o.WriteLine(FormattableString.Invariant($"draw_submit_ms_median={Percentile(measured.Submit, 0.5):F2}"));
+        o.WriteLine(FormattableString.Invariant($"draw_calls_median={Percentile(measured.Draws, 0.5):F0}"));
+        o.WriteLine(FormattableString.Invariant($"draw_flushes_median={Percentile(measured.Flushes, 0.5):F0}"));
         o.WriteLine(FormattableString.Invariant($"window={RL.GetScreenWidth()}x{RL.GetScreenHeight()}"));
         o.Flush();
     }
@@ -201,13 +204,16 @@ public sealed class DesktopHost
     const int PerfWarmupFrames = 120;
     const int PerfBlock = 30;
 
-    /// <summary>Measured frames: whole frame, engine steps, draw-list building, and the bare redraws (milliseconds).</summary>
+    /// <summary>Measured frames: whole frame, engine steps, draw-list building, 3D draw cost, and the bare redraws (milliseconds).</summary>
     sealed class FrameTimes(int capacity)
     {
         public readonly double[] Frame = new double[capacity];
         public readonly double[] Step = new double[capacity];
         public readonly double[] Build = new double[capacity];
         public readonly double[] Raw = new double[capacity];
+        public readonly double[] Submit = new double[capacity];
+        public readonly double[] Draws = new double[capacity];
+        public readonly double[] Flushes = new double[capacity];
         int _n, _raw;
 
         public void AddRaw(double ms)
@@ -215,12 +221,15 @@ public sealed class DesktopHost
             if (_raw < Raw.Length) Raw[_raw++] = ms;
         }
 
-        public void Add(double frame, double step, double build)
+        public void Add(double frame, double step, double build, DrawStats draw)
         {
             if (_n >= Frame.Length) return;
             Frame[_n] = frame;
             Step[_n] = step;
             Build[_n] = build;
+            Submit[_n] = draw.SubmitMs;
+            Draws[_n] = draw.Draws;
+            Flushes[_n] = draw.Flushes;
             _n++;
         }
     }

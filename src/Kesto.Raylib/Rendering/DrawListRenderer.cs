@@ -11,20 +11,34 @@ internal sealed class DrawListRenderer
     readonly ShaderSet _shaders;
     readonly TextureCache _textures;
     readonly LabelFont _font;
+    readonly TimeProvider _clock;
     static readonly Comparer<TransparentItem> BackToFront = Comparer<TransparentItem>.Create(static (a, b) =>
         a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : b.Distance.CompareTo(a.Distance));
     readonly Comparison<LabelDraw> _labelsFarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
-    public DrawListRenderer(ShaderSet shaders, TextureCache textures, LabelFont font)
+    public DrawListRenderer(ShaderSet shaders, TextureCache textures, LabelFont font, TimeProvider clock)
     {
         _shaders = shaders;
         _textures = textures;
         _font = font;
+        _clock = clock;
     }
+
+    /// <summary>Cost of the last <see cref="Draw"/>.</summary>
+    public DrawStats Stats { get; } = new();
 
     public void Draw(DrawList list, Letterbox box)
     {
+        Stats.Reset();
+        var start = _clock.GetTimestamp();
         for (var i = 0; i < list.PassCount; i++) DrawPass(list, list.Pass(i), box);
+        Stats.SubmitMs = _clock.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Stats.Flushes++;
     }
 
     void DrawPass(DrawList list, CameraPass pass, Letterbox box)
@@ -32,7 +46,7 @@ internal sealed class DrawListRenderer
         if (pass.Clear)
             Raylib_cs.Raylib.DrawRectangle((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height), pass.ClearColor);
 
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         var fbHeight = Raylib_cs.Raylib.GetRenderHeight();
         Rlgl.Viewport((int)box.X, fbHeight - (int)box.Y - (int)MathF.Round(box.Height), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -48,11 +62,12 @@ internal sealed class DrawListRenderer
 
         _shaders.SetPass(pass, list.Time);
         for (var i = 0; i < pass.Opaque.Count; i++) _shaders.Draw(pass.Opaque[i]);
+        Stats.Draws += pass.Opaque.Count;
 
         if (pass.TransparentCount > 0)
         {
             Array.Sort(pass.Transparent, 0, pass.TransparentCount, BackToFront);
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
             for (var i = 0; i < pass.TransparentCount; i++)
@@ -61,19 +76,20 @@ internal sealed class DrawListRenderer
                 if (item.IsMesh)
                 {
                     // Closed see-through shapes show only their near side.
-                    Rlgl.DrawRenderBatchActive();
+                    Flush();
                     Rlgl.EnableBackfaceCulling();
                     _shaders.Draw(pass.TransparentMeshes[item.Index]);
+                    Stats.Draws++;
                     Rlgl.DisableBackfaceCulling();
                 }
                 else DrawRange(list, pass.Ranges[item.Index]);
             }
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
 
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -104,6 +120,7 @@ internal sealed class DrawListRenderer
             }
             Rlgl.End();
             if (range.Textured) Rlgl.SetTexture(0);
+            Stats.Draws++;
         }
     }
 
