@@ -15,6 +15,8 @@ public class FlagTests
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value")]
     [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
+    [InlineData(new[] { "--ad-outcome", "close,fail" }, "--ad-outcome: --ad-outcome takes complete|close|fail, not 'close,fail'")]
+    [InlineData(new[] { "--ad-outcome=1" }, "--ad-outcome: --ad-outcome takes complete|close|fail, not '1'")]
     [InlineData(new[] { "--headless", "--perf" }, "--perf needs a window")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window")]
     public void Bad_command_lines_name_the_flag(string[] args, string message)

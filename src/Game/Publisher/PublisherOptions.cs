@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kesto.AndroidHost;
+using Kesto.Core;
 using Runner.Shared.Settings;
 
 namespace Game.Publisher;
@@ -32,7 +33,7 @@ public sealed class PublisherOptions
             case "--ads" when value is "fill" or "nofill":
                 Host.AdsFill = value == "fill";
                 return true;
-            case "--ad-outcome" when Enum.TryParse<AdOutcome>(value, ignoreCase: true, out var outcome) && !int.TryParse(value, out _):
+            case "--ad-outcome" when EnumNames.TryParse<AdOutcome>(value, out var outcome):
                 Host.Outcome = outcome;
                 return true;
             case "--ad-seconds" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && s <= 600:
