@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Kesto.Logging;
 
 namespace Kesto.AndroidHost;
 
@@ -12,9 +13,11 @@ public sealed class AnalyticsLog(string path, TimeProvider clock)
 
     public void Append(string kind, string payload)
     {
+        // Tracking payloads may carry user and device ids: the file gets the redacted form.
+        var redacted = Redaction.Text(payload);
         JsonNode? body;
-        try { body = JsonNode.Parse(payload); }
-        catch (JsonException) { body = JsonValue.Create(payload); }
+        try { body = JsonNode.Parse(redacted); }
+        catch (JsonException) { body = JsonValue.Create(redacted); }
         var line = new JsonObject
         {
             ["time"] = clock.GetUtcNow().ToString("O"),

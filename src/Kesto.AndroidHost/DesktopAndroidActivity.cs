@@ -292,7 +292,7 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
     {
         Keep(Sent, (type, msg));
         var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["type"] = type, ["msg"] = msg }, Json);
-        Log.Info($"[AndroidHost] -> {Receiver} {json}");
+        Log.Info($"[AndroidHost] -> {Receiver} {Redaction.Text(json)}");
         _engine.App.SendMessage(Receiver, ReceiverMethod, json);
     }
 }

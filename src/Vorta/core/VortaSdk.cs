@@ -116,7 +116,7 @@ public sealed partial class VortaSdk : Component
     /// <summary>Writes "[VORTA_KESTO] " and the content while the log switch is on.</summary>
     public static void Log(string content)
     {
-        if (LOG_MODE) KLog.Info("[VORTA_KESTO] " + content);
+        if (LOG_MODE) KLog.Info("[VORTA_KESTO] " + Kesto.Logging.Redaction.Text(content));
     }
 
     /// <summary>Finds a type: the game's own module first, then by plain name, then every loaded module.</summary>

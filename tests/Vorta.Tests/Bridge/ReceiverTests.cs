@@ -70,6 +70,22 @@ public class ReceiverTests
     [InlineData("{\"type\":13,\"msg\":\"yes_no\"}")]
     [InlineData("{\"type\":14,\"msg\":\"{\\\"adType\\\":\\\"x\\\"}\"}")]
     [InlineData("{\"type\":14,\"msg\":\"[]\"}")]
+    [InlineData("{\"type\":7,\"msg\":\"0\",\"msg\":\"1\"}")]
+    [InlineData("{\"type\":7,\"type\":7,\"msg\":\"1\"}")]
+    [InlineData("{\"type\":7,\"msg\":1}")]
+    [InlineData("{\"type\":7,\"msg\":true}")]
+    [InlineData("{\"type\":7,\"msg\":\"1\",\"extra\":0}")]
+    [InlineData("{\"type\":\"+7\",\"msg\":\"1\"}")]
+    [InlineData("{\"type\":\" 7\",\"msg\":\"1\"}")]
+    [InlineData("{\"type\":\"7 \",\"msg\":\"1\"}")]
+    [InlineData("{\"type\":\"07\",\"msg\":\"1\"}")]
+    [InlineData("{\"type\":\"7\\u0000\",\"msg\":\"1\"}")]
+    [InlineData("{\"type\":7.0,\"msg\":\"1\"}")]
+    [InlineData("{\"type\":7e0,\"msg\":\"1\"}")]
+    [InlineData("{\"type\":[7],\"msg\":\"1\"}")]
+    [InlineData("{\"type\":7,\"msg\":\"\\ud800\"}")]
+    [InlineData("{\"type\":14,\"msg\":\"{\\\"adType\\\":\\\"+4\\\",\\\"adStatus\\\":504}\"}")]
+    [InlineData("{\"type\":14,\"msg\":\"{\\\"adType\\\":4,\\\"adType\\\":4,\\\"adStatus\\\":504}\"}")]
     public void A_malformed_message_is_logged_and_ignored(string message)
     {
         using var run = new PublisherRun();
@@ -81,6 +97,20 @@ public class ReceiverTests
 
         Assert.Equal(0, outcomes);
         Assert.True(run.World.Logs.Lines.Count(l => l.Level == Kesto.Logging.LogLevel.Error) > errorsBefore);
+    }
+
+    [Theory]
+    [InlineData("{\"type\":2,\"msg\":\"eyJhbGciOiJIUzI1NiJ9.S3CR3T\"}")]
+    [InlineData("{\"type\":2,\"msg\":\"{\\\"token\\\":\\\"S3CR3T\\\",\\\"uid\\\":\\\"S3CR3T\\\"}\"}")]
+    [InlineData("{\"type\":8,\"msg\":\"https://cdn.example.com/obb?sign=S3CR3T\"}")]
+    [InlineData("{\"type\":2,\"msg\":\"{\\\"token\\\":\\\"S3CR3T\\\"}\",\"msg\":\"x\"}")]
+    [InlineData("{\"type\":\"+2\",\"msg\":\"{\\\"access_token\\\":\\\"S3CR3T")]
+    public void Host_messages_reach_the_log_without_their_credentials(string message)
+    {
+        using var run = new PublisherRun();
+        Deliver(message);
+        Assert.True(run.World.Logged("[TarnReceive]"));
+        Assert.False(run.World.Logged("S3CR3T"));
     }
 
     [Fact]

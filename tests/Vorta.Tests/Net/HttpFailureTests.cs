@@ -76,7 +76,7 @@ public class HttpFailureTests
 public class RequestLogTests
 {
     [Theory]
-    [InlineData("""{"user_id":7,"user_token":"abc\"def","data":{"key":"level"}}""", """{"user_id":7,"user_token":"***","data":{"key":"level"}}""")]
+    [InlineData("""{"user_id":7,"user_token":"abc\"def","data":{"key":"level"}}""", """{"user_id":"***","user_token":"***","data":{"key":"level"}}""")]
     [InlineData("""{"accessToken" : 12345, "password":"p"}""", """{"accessToken" : "***", "password":"***"}""")]
     [InlineData("""{"key":"token","content":"x"}""", """{"key":"token","content":"x"}""")]
     public void Credentials_in_bodies_are_masked(string body, string logged) => Assert.Equal(logged, LogRedaction.Body(body));
@@ -90,11 +90,12 @@ public class RequestLogTests
         var done = 0;
         var header = new Dictionary<string, string> { ["Authorization"] = "Bearer s3cr3t", ["X-Game"] = "runner" };
         w.Sdk.HttpPost(server.BaseUrl, """{"user_token":"s3cr3t","data":{}}""", _ => done++, _ => done++, header);
-        w.Sdk.HttpGet(server.BaseUrl, _ => done++, _ => done++, header);
+        w.Sdk.HttpGet(server.BaseUrl + "?level=3&token=s3cr3t&sign=s3cr3t", _ => done++, _ => done++, header);
         Assert.True(w.StepUntil(() => done == 2));
 
         Assert.True(w.Logged("[BaseSdk] HttpPost url:"));
         Assert.True(w.Logged("runner"));
+        Assert.True(w.Logged("level=3"));
         Assert.False(w.Logged("s3cr3t"));
         Assert.Equal("Bearer s3cr3t", server.Requests[0].Headers["Authorization"]);
     }

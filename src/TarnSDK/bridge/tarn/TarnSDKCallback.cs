@@ -28,17 +28,19 @@ public sealed class TarnSDKCallback : Component
     public void recieveMessageFromAndroid(string data)
     {
         try { Receive(data); }
-        catch (Exception e) { Log.Error($"[TarnReceive] message dropped: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Log.Error($"[TarnReceive] message dropped: {e.GetType().Name}: {Redaction.Text(e.Message)}"); }
     }
 
     static void Receive(string? data)
     {
         if (!TryParse(data, out var type, out var msg, out var problem))
         {
-            Log.Error($"[TarnReceive] malformed message ({problem}): {Clip(data)}");
+            Log.Error($"[TarnReceive] malformed message ({problem}): {Clip(Redaction.Text(data))}");
             return;
         }
-        Log.Info($"[TarnReceive] type:{type} msg:{msg}");
+        // A login answer is the account's credential as a whole, whatever its shape.
+        var shown = type == (int)FromAndroid.LoginSuccess && msg.Length > 0 ? Redaction.Mask : Redaction.Text(msg);
+        Log.Info($"[TarnReceive] type:{type} msg:{Clip(shown)}");
         var iface = TarnSDKManager._tarnSDKInterface;
         switch ((FromAndroid)type)
         {
@@ -59,7 +61,7 @@ public sealed class TarnSDKCallback : Component
                 break;
             case FromAndroid.onSwitchAccount: iface.OnSwitchAccount?.Invoke(); break;
             case FromAndroid.getGameArchive:
-                Log.Info("msg::::::::::存档" + msg);
+                Log.Info("msg::::::::::存档" + Clip(Redaction.Text(msg)));
                 iface.OnGameArchiveResult?.Invoke(msg);
                 break;
             case FromAndroid.OnSelectResult: BlockedWords(iface, msg); break;
@@ -68,6 +70,13 @@ public sealed class TarnSDKCallback : Component
         }
     }
 
+    static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false, MaxDepth = 16 };
+
+    /// <summary>
+    /// Exactly the members "type" and "msg", once each: "type" a plain decimal integer (a JSON number or its text),
+    /// "msg" a string. Anything looser is refused rather than guessed at, so a garbled message never reaches a
+    /// reward handler.
+    /// </summary>
     static bool TryParse(string? data, out int type, out string msg, out string problem)
     {
         type = 0;
@@ -75,33 +84,78 @@ public sealed class TarnSDKCallback : Component
         problem = "";
         if (string.IsNullOrEmpty(data)) { problem = "empty"; return false; }
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(data); }
-        catch (JsonException) { problem = "not JSON"; return false; }
+        try { doc = JsonDocument.Parse(data, Strict); }
+        catch (JsonException) { problem = "not JSON, or a member twice"; return false; }
         using (doc)
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) { problem = "not an object"; return false; }
-            if (!root.TryGetProperty("type", out var t)) { problem = "no type"; return false; }
-            if (!root.TryGetProperty("msg", out var m)) { problem = "no msg"; return false; }
-            if (!int.TryParse(Text(t), NumberStyles.Integer, CultureInfo.InvariantCulture, out type)) { problem = "type is not a number"; return false; }
-            msg = Text(m);
+            JsonElement? t = null, m = null;
+            foreach (var p in root.EnumerateObject())
+            {
+                if (p.NameEquals("type")) t = p.Value;
+                else if (p.NameEquals("msg")) m = p.Value;
+                else { problem = "unexpected member"; return false; }
+            }
+            if (t is not { } tv) { problem = "no type"; return false; }
+            if (m is not { } mv) { problem = "no msg"; return false; }
+            if (!TryDecimal(tv, out type)) { problem = "type is not a plain decimal number"; return false; }
+            if (mv.ValueKind != JsonValueKind.String || !TryString(mv, out msg)) { problem = "msg is not a text"; return false; }
             return true;
         }
     }
 
+    /// <summary>A JSON integer, or a string holding one, written as plain decimal digits: no sign, blank, leading zero or fraction.</summary>
+    static bool TryDecimal(JsonElement e, out int value)
+    {
+        value = 0;
+        string text;
+        if (e.ValueKind == JsonValueKind.Number) text = e.GetRawText();
+        else if (e.ValueKind == JsonValueKind.String && TryString(e, out var s)) text = s;
+        else return false;
+        if (text.Length is 0 or > 9 || (text.Length > 1 && text[0] == '0')) return false;
+        foreach (var c in text)
+            if (c is < '0' or > '9') return false;
+        value = int.Parse(text, NumberStyles.None, CultureInfo.InvariantCulture);
+        return true;
+    }
+
+    // A string with a lone surrogate escape cannot become text; it counts as malformed, not as an exception.
+    static bool TryString(JsonElement e, out string text)
+    {
+        try
+        {
+            text = e.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
+    static JsonDocument ParseInner(string msg, string what)
+    {
+        var doc = JsonDocument.Parse(msg, Strict);
+        if (doc.RootElement.ValueKind == JsonValueKind.Object) return doc;
+        doc.Dispose();
+        throw new JsonException(what + " is not an object");
+    }
+
     static string Text(JsonElement e) => e.ValueKind switch
     {
-        JsonValueKind.String => e.GetString() ?? "",
+        JsonValueKind.String => TryString(e, out var s) ? s : throw new FormatException("a member is not valid text"),
         JsonValueKind.Null => "",
         _ => e.GetRawText(),
     };
 
     static void Redeem(TarnSDKInterface iface, string msg)
     {
-        using var doc = JsonDocument.Parse(msg);
+        using var doc = ParseInner(msg, "redeem result");
         var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("redeem result is not an object");
-        var number = root.TryGetProperty("propNumber", out var n) ? int.Parse(Text(n), CultureInfo.InvariantCulture) : 0;
+        var number = 0;
+        if (root.TryGetProperty("propNumber", out var n) && !TryDecimal(n, out number)) throw new FormatException("propNumber is not a plain decimal number");
         var propType = root.TryGetProperty("propType", out var p) ? Text(p) : "";
         var text = root.TryGetProperty("msg", out var t) ? Text(t) : "";
         iface.OnRedeemResult?.Invoke(number, propType, text);
@@ -117,14 +171,13 @@ public sealed class TarnSDKCallback : Component
 
     static void AdResult(TarnSDKInterface iface, string msg)
     {
-        using var doc = JsonDocument.Parse(msg);
+        using var doc = ParseInner(msg, "ad result");
         var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("ad result is not an object");
         var p = new AdParams { platform = "android" };
         if (Member(root, "adCode") is { } code) p.adCode = code;
         if (Member(root, "adSource") is { } source) p.adSource = source;
-        if (Member(root, "adType") is { } type) p.adType = int.Parse(type, CultureInfo.InvariantCulture);
-        if (Member(root, "adStatus") is { } status) p.adStatus = int.Parse(status, CultureInfo.InvariantCulture);
+        if (Member(root, "adType") is not null) p.adType = Number(root, "adType");
+        if (Member(root, "adStatus") is not null) p.adStatus = Number(root, "adStatus");
         if (Member(root, "error") is { } error) p.error = error;
         var target = p.adType switch
         {
@@ -142,6 +195,9 @@ public sealed class TarnSDKCallback : Component
 
     static string? Member(JsonElement root, string name) =>
         root.TryGetProperty(name, out var v) && Text(v) is { Length: > 0 } s ? s : null;
+
+    static int Number(JsonElement root, string name) =>
+        TryDecimal(root.GetProperty(name), out var v) ? v : throw new FormatException(name + " is not a plain decimal number");
 
     static string Clip(string? data) => data is null ? "null" : data.Length <= 200 ? data : data[..200] + "…";
 }

@@ -138,7 +138,7 @@ public abstract partial class BaseSdk
     public virtual DeviceInfo GetDeviceInfo()
     {
         var id = DeviceIdentity.UniqueIdentifier(Engine.Current);
-        SdkLog("[BaseSdk] GetDeviceInfo 默认返回 GAID:" + id);
+        SdkLog("[BaseSdk] GetDeviceInfo 默认返回 GAID:" + Kesto.Logging.Redaction.Mask);
         return new DeviceInfo { GAID = id, gaid = id };
     }
 
@@ -175,7 +175,7 @@ public abstract partial class BaseSdk
     static string DeviceId(string operation)
     {
         var id = DeviceIdentity.UniqueIdentifier(Engine.Current);
-        SdkLog("[BaseSdk] " + operation + " 默认返回设备唯一标识:" + id);
+        SdkLog("[BaseSdk] " + operation + " 默认返回设备唯一标识:" + Kesto.Logging.Redaction.Mask);
         return id;
     }
 

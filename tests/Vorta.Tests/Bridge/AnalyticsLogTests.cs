@@ -1,0 +1,27 @@
+using System.Text.Json;
+using Kesto.AndroidHost;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Vorta.Tests.Bridge;
+
+public class AnalyticsLogTests
+{
+    [Theory]
+    [InlineData("""{"eventId":"level_win","data":"{\"user_id\":\"U1D42\",\"level\":3}"}""")]
+    [InlineData("""{"deviceId":"U1D42","oaid":"U1D42","level":3}""")]
+    [InlineData("""level=3&uid=U1D42""")]
+    public void Tracking_lines_keep_their_events_but_not_the_players_ids(string payload)
+    {
+        var dir = Directory.CreateTempSubdirectory("analytics-");
+        try
+        {
+            var log = new AnalyticsLog(Path.Combine(dir.FullName, "analytics.log"), new FakeTimeProvider());
+            log.Append("event", payload);
+            var line = File.ReadAllText(log.FilePath);
+            using var doc = JsonDocument.Parse(line);
+            Assert.Contains("3", doc.RootElement.GetProperty("payload").GetRawText());
+            Assert.DoesNotContain("U1D42", line);
+        }
+        finally { dir.Delete(true); }
+    }
+}
