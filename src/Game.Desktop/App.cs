@@ -107,7 +107,7 @@ public static class App
         }
 
         int result;
-        if (headless) result = HeadlessHost.Run(engine, options.Frames, beforeStep: beforeStep);
+        if (headless) result = RunHeadless(engine, options, beforeStep);
         else result = RunWindow(setup, options, profile, clock, startupOffsetMs, beforeStep);
         if (options.Game.PrefsDump)
         {
@@ -115,6 +115,15 @@ public static class App
             Console.Out.WriteLine(prefs.DumpJson(indented: false));
         }
         return result;
+    }
+
+    static int RunHeadless(Engine engine, AppOptions options, Action<Engine>? beforeStep)
+    {
+        using var stop = options.Seconds is { } s ? new CancellationTokenSource(TimeSpan.FromSeconds(s)) : new CancellationTokenSource();
+        var stats = options.Stats ? new FrameStats() : null;
+        var code = HeadlessHost.Run(engine, options.Frames, stop.Token, beforeStep, stats);
+        stats?.Write(Console.Out);
+        return code;
     }
 
     static int RunWindow(Task<Engine> engine, AppOptions options, string profile, Stopwatch clock, double startupOffsetMs, Action<Engine>? beforeStep)
@@ -126,6 +135,8 @@ public static class App
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Perf = options.Perf,
+            Stats = options.Stats,
+            Seconds = options.Seconds,
             Clock = clock,
             StartupOffsetMs = startupOffsetMs,
         }).Run();

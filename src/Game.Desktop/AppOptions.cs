@@ -14,6 +14,8 @@ public sealed class AppOptions
     public string? ProfileDir { get; set; }
     public int Seed { get; set; } = 12345;
     public bool Perf { get; set; }
+    public bool Stats { get; set; }
+    public double? Seconds { get; set; }
     public bool Demo { get; set; }
     public global::Game.Boot.GameFlags Game { get; } = new();
 

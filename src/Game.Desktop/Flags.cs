@@ -15,6 +15,13 @@ public static class Flags
         new("--help", null, "print this help and exit", (o, _) => { o.Help = true; return null; }),
         new("--headless", null, "run without a window (also the default when there is no display)", (o, _) => { o.Headless = true; return null; }),
         new("--frames", "N", "run N frames, then exit with code 0", (o, v) => PositiveInt(v, n => o.Frames = n)),
+        new("--seconds", "S", "run S seconds of real time, then exit with code 0", (o, v) =>
+        {
+            if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) || !(s > 0) || double.IsInfinity(s))
+                return $"'{v}' is not a positive number of seconds";
+            o.Seconds = s;
+            return null;
+        }),
         new("--screenshot", "PATH", "with a window: write the last frame as a PNG to PATH", (o, v) =>
         {
             if (string.IsNullOrWhiteSpace(v)) return "needs a file path";
@@ -44,7 +51,8 @@ public static class Flags
         new("--ad-outcome", "complete|close|fail", "how a rewarded video left alone ends (default complete)", (o, v) => Publisher(o, "--ad-outcome", v)),
         new("--ad-seconds", "S", "length of a simulated rewarded video in seconds (default 5)", (o, v) => Publisher(o, "--ad-seconds", v)),
         new("--channel", "android|noad", "build channel of the publisher bridge (default android)", (o, v) => Publisher(o, "--channel", v)),
-        new("--perf", null, "measure 600 frames of the demo scene against bare redraws of the same frames; print key=value figures", (o, _) => { o.Perf = true; return null; }),
+        new("--perf", null, "measure 600 frames of the busiest level (the demo scene without the game's scenes) against bare redraws of the same frames; print key=value figures", (o, _) => { o.Perf = true; return null; }),
+        new("--stats", null, "at exit print frames presented, game steps, game and real seconds, the longest gap between two presented frames and frames presented twice", (o, _) => { o.Stats = true; return null; }),
     ];
 
     static string? Publisher(AppOptions o, string flag, string value) =>
@@ -112,6 +120,8 @@ public static class Flags
             }
         }
         if (o.Perf && o.Headless) error = "--perf needs a window; it cannot be used with --headless";
+        else if (o.Seconds is not null && o.Frames is not null) error = "--seconds runs in real time; it cannot be used with --frames";
+        else if (o.Seconds is not null && o.Perf) error = "--seconds runs in real time; it cannot be used with --perf";
         else if (o.Screenshot is not null && o.Headless) error = "--screenshot needs a window; it cannot be used with --headless";
         return error is null ? o : null;
     }

@@ -18,6 +18,13 @@ public class FlagTests
     [InlineData(new[] { "--ad-outcome", "close,fail" }, "--ad-outcome: --ad-outcome takes complete|close|fail, not 'close,fail'")]
     [InlineData(new[] { "--ad-outcome=1" }, "--ad-outcome: --ad-outcome takes complete|close|fail, not '1'")]
     [InlineData(new[] { "--headless", "--perf" }, "--perf needs a window")]
+    [InlineData(new[] { "--seconds", "0" }, "--seconds: '0' is not a positive number of seconds")]
+    [InlineData(new[] { "--seconds", "-2" }, "--seconds: '-2' is not a positive number of seconds")]
+    [InlineData(new[] { "--seconds", "NaN" }, "--seconds: 'NaN'")]
+    [InlineData(new[] { "--seconds", "1e999" }, "--seconds: '1e999'")]
+    [InlineData(new[] { "--seconds", "5", "--frames", "10" }, "--seconds runs in real time; it cannot be used with --frames")]
+    [InlineData(new[] { "--seconds", "5", "--perf" }, "--seconds runs in real time; it cannot be used with --perf")]
+    [InlineData(new[] { "--stats=yes" }, "--stats takes no value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window")]
     public void Bad_command_lines_name_the_flag(string[] args, string message)
     {
@@ -30,7 +37,7 @@ public class FlagTests
     [Fact]
     public void Good_command_lines_set_the_options()
     {
-        var o = Flags.Parse(["--frames", "120", "--screenshot=shots/a.png", "--device", "TABLET", "--profile", "/tmp/p", "--seed", "-7", "--perf", "--demo"], out var error);
+        var o = Flags.Parse(["--frames", "120", "--screenshot=shots/a.png", "--device", "TABLET", "--profile", "/tmp/p", "--seed", "-7", "--perf", "--demo", "--stats"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(120, o.Frames);
@@ -38,7 +45,8 @@ public class FlagTests
         Assert.Same(DeviceProfile.Tablet, o.Device);
         Assert.Equal("/tmp/p", o.ResolveProfileDir(_ => null));
         Assert.Equal(-7, o.Seed);
-        Assert.True(o.Perf && o.Demo && !o.Headless);
+        Assert.True(o.Perf && o.Demo && o.Stats && !o.Headless);
+        Assert.Equal(2.5, Flags.Parse(["--seconds=2.5"], out _)!.Seconds);
     }
 
     [Theory]

@@ -35,6 +35,49 @@ public class HostingTests
         Assert.Equal(steps, frames.Select(stepper.Advance).ToArray());
     }
 
+    [Theory]
+    // frames so far -> seconds carried over towards the next step
+    [InlineData(new double[0], 0.0)]
+    [InlineData(new[] { 1 / 60.0 }, 0.0)]
+    [InlineData(new[] { 0.010 }, 0.010)]
+    [InlineData(new[] { 0.016 }, 0.016 - 1 / 60.0)] // stepped a little early: the next wait is a little longer
+    [InlineData(new[] { 0.010, 0.010 }, 0.020 - 1 / 60.0)]
+    public void A_frame_too_early_for_a_step_knows_how_long_to_wait(double[] frames, double carried)
+    {
+        var stepper = new FixedStepper();
+        foreach (var f in frames) stepper.Advance(f);
+        Assert.Equal(stepper.Step - 0.002 - carried, stepper.UntilNextStep, 9);
+        // Waiting that long earns exactly the step, and no sooner.
+        Assert.Equal(0, stepper.Advance(stepper.UntilNextStep * 0.9));
+        Assert.Equal(1, stepper.Advance(stepper.UntilNextStep));
+    }
+
+    [Theory]
+    // present times (s) and game steps before each present -> presented twice, longest gap (ms)
+    [InlineData(new[] { 0.0, 0.016, 0.033, 0.050 }, new[] { 0, 1, 1, 1 }, 0, 17)]   // the first frame may show the start
+    [InlineData(new[] { 0.0, 0.016, 0.033, 0.050 }, new[] { 1, 1, 0, 2 }, 1, 17)]   // the third shows the second again
+    [InlineData(new[] { 0.0, 0.016, 0.516, 0.533 }, new[] { 1, 1, 5, 1 }, 0, 500)]  // a stall is a gap, not a repeat
+    [InlineData(new[] { 0.0, 0.016, 0.032, 0.048 }, new[] { 1, 0, 0, 0 }, 3, 16)]   // replays of one frame
+    public void Stats_count_repeated_pictures_and_the_longest_gap(double[] presents, int[] steps, int twice, int gapMs)
+    {
+        var stats = new FrameStats();
+        stats.Start(0);
+        for (var i = 0; i < presents.Length; i++)
+        {
+            stats.Stepped(steps[i]);
+            stats.Presented(presents[i]);
+        }
+        stats.Stop(1.0);
+        Assert.Equal(presents.Length, stats.FramesPresented);
+        Assert.Equal(twice, stats.FramesPresentedTwice);
+        Assert.Equal(gapMs, stats.LongestGapSeconds * 1000, 0);
+        Assert.Equal(steps.Sum() / 60.0, stats.Pace, 6);
+
+        var lines = new StringWriter();
+        stats.Write(lines);
+        Assert.Contains($"frames_presented_twice={twice}\n", lines.ToString().ReplaceLineEndings("\n"));
+    }
+
     [Fact]
     public void Window_settings_survive_a_restart_and_a_broken_file_gives_defaults()
     {

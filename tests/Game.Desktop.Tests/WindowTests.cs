@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Game.Desktop.Tests;
 
 /// <summary>The real window under a virtual X server, drawn by the real app.</summary>
@@ -60,6 +62,29 @@ public class WindowTests
         var (sr, sg, sb) = png[400, 10];
         Assert.True(sb > 200, $"scene pixel {(sr, sg, sb)}");
     }
+
+    [WindowFact]
+    public void Real_time_play_keeps_pace_with_the_clock_and_never_shows_a_frame_twice()
+    {
+        using var dir = new TempDir();
+        var r = RunWindowed(dir, "--bot", "--seconds", "8", "--stats", "--profile", dir.Sub("profile"));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
+        var stats = KeyValues(r.StdOut);
+        Assert.Equal(0, long.Parse(stats["frames_presented_twice"], CultureInfo.InvariantCulture));
+        Assert.True(long.Parse(stats["frames_presented"], CultureInfo.InvariantCulture) > 60, r.StdOut);
+        // A stall (the first level load at start-up, a loaded machine) may drop a few steps; a host that freezes
+        // falls far behind.
+        var ratio = double.Parse(stats["game_real_ratio"], CultureInfo.InvariantCulture);
+        Assert.InRange(ratio, 0.85, 1.02);
+        var real = double.Parse(stats["real_seconds"], CultureInfo.InvariantCulture);
+        Assert.InRange(real, 8.0, 9.5);
+    }
+
+    static Dictionary<string, string> KeyValues(string output) =>
+        output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(line => line.Split('=', 2))
+            .Where(kv => kv.Length == 2 && kv[0].Length > 0 && !kv[0].Contains(' '))
+            .ToDictionary(kv => kv[0], kv => kv[1]);
 
     /// <summary>Pixels matching the ink test in a box, and how often rows switch between ink and background.</summary>
     static (int Ink, int Changes) Ink(PngImage png, int x0, int x1, int y0, int y1, Func<(byte R, byte G, byte B), bool> isInk)

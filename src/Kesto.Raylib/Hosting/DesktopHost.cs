@@ -90,38 +90,41 @@ public sealed class DesktopHost
         var budget = _options.Perf ? warmup + _options.PerfFrames : _options.Frames ?? int.MaxValue;
         var times = new FrameTimes(_options.Perf ? _options.PerfFrames : 0);
         var clock = _options.Clock;
+        var stats = new FrameStats(stepper.Step);
         var last = clock.Elapsed.TotalSeconds;
+        stats.Start(last);
+        var endAt = _options.Seconds is { } seconds && !fixedFrames ? last + seconds : double.PositiveInfinity;
         var frames = 0;
         double firstFrameMs = -1;
 
-        while (!RL.WindowShouldClose() && !_engine.App.QuitRequested && frames < budget)
+        while (!RL.WindowShouldClose() && !_engine.App.QuitRequested && frames < budget && clock.Elapsed.TotalSeconds < endAt)
         {
             var frameStart = clock.Elapsed.TotalMilliseconds;
+            var steps = fixedFrames ? 1 : RealTimeSteps(stepper, clock, ref last, waitForStep: frames > 0);
             var box = Box();
             input.Pump(_engine.Input, box, pointer: _options.BeforeStep is null);
             HandleWindowKeys();
 
-            var now = clock.Elapsed.TotalSeconds;
-            var steps = fixedFrames ? 1 : stepper.Advance(now - last);
-            last = now;
             for (var i = 0; i < steps; i++)
             {
                 _options.BeforeStep?.Invoke(_engine);
                 _engine.Step((float)stepper.Step);
             }
+            stats.Stepped(steps);
             var stepped = clock.Elapsed.TotalMilliseconds;
 
             audio.Update(_engine);
             scene.Build(_engine, list);
             var built = clock.Elapsed.TotalMilliseconds;
             frame.Draw(list, Box());
+            stats.Presented(clock.Elapsed.TotalSeconds);
             frames++;
             if (firstFrameMs < 0)
             {
                 firstFrameMs = _options.StartupOffsetMs + clock.Elapsed.TotalMilliseconds;
                 Log.Info($"first frame after {firstFrameMs:F0} ms");
             }
-            if (frames > warmup)
+            if (_options.Perf && frames > warmup)
             {
                 times.Add(clock.Elapsed.TotalMilliseconds - frameStart, stepped - frameStart, built - stepped, drawer.Stats);
                 // Blocks of bare frames alternate with blocks of engine frames, so both see the same machine load.
@@ -132,14 +135,17 @@ public sealed class DesktopHost
                     {
                         var rawStart = clock.Elapsed.TotalMilliseconds;
                         frame.Draw(frozen, Box());
+                        stats.Presented(clock.Elapsed.TotalSeconds);
                         times.AddRaw(clock.Elapsed.TotalMilliseconds - rawStart);
                     }
                 }
             }
         }
+        stats.Stop(clock.Elapsed.TotalSeconds);
 
         if (_options.ScreenshotPath is { } shot && frames > 0) Screenshot(shot);
         if (_options.Perf && frames == budget) Report(times, firstFrameMs);
+        if (_options.Stats) stats.Write(_options.Output);
 
         if (!RL.IsWindowState(ConfigFlags.BorderlessWindowMode) && !RL.IsWindowFullscreen())
         {
@@ -147,6 +153,22 @@ public sealed class DesktopHost
             _settings.Height = RL.GetScreenHeight();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Steps for the time since the last frame. A frame that came too soon for a step waits for one instead of
+    /// showing the same picture again (unless it is the first).
+    /// </summary>
+    static int RealTimeSteps(FixedStepper stepper, Stopwatch clock, ref double last, bool waitForStep)
+    {
+        while (true)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var steps = stepper.Advance(now - last);
+            last = now;
+            if (steps > 0 || !waitForStep) return steps;
+            Thread.Sleep(TimeSpan.FromSeconds(stepper.UntilNextStep));
+        }
     }
 
     Letterbox Box() =>

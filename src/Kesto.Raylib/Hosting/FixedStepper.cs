@@ -14,6 +14,9 @@ public sealed class FixedStepper(double step = 1.0 / 60.0, int maxSteps = 5)
     public double Step => step;
     public int MaxSteps => maxSteps;
 
+    /// <summary>Seconds until the carried-over time makes up the next step (0 when one is due now).</summary>
+    public double UntilNextStep => Math.Max(0, step - Slack - _accumulator);
+
     /// <summary>How many steps to run for a frame that lasted <paramref name="seconds"/>.</summary>
     public int Advance(double seconds)
     {

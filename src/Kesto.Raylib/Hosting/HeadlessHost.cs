@@ -7,19 +7,24 @@ namespace Kesto.Raylib.Hosting;
 /// <summary>Runs the engine with no window and no native library: a fixed number of frames, or in real time until quit.</summary>
 public static class HeadlessHost
 {
-    public static int Run(Engine engine, int? frames, CancellationToken stop = default, Action<Engine>? beforeStep = null)
+    /// <summary>Runs until the frames are spent, the game quits or <paramref name="stop"/> fires; <paramref name="stats"/>
+    /// counts steps against real time (nothing is presented).</summary>
+    public static int Run(Engine engine, int? frames, CancellationToken stop = default, Action<Engine>? beforeStep = null, FrameStats? stats = null)
     {
         Log.Info(frames is { } n ? $"headless: running {n} frames" : "headless: running until quit");
+        var clock = Stopwatch.StartNew();
+        stats?.Start(0);
         if (frames is { } count)
         {
-            for (var i = 0; i < count && !engine.App.QuitRequested; i++)
+            for (var i = 0; i < count && !engine.App.QuitRequested && !stop.IsCancellationRequested; i++)
             {
                 beforeStep?.Invoke(engine);
                 engine.Step();
+                stats?.Stepped();
             }
+            stats?.Stop(clock.Elapsed.TotalSeconds);
             return 0;
         }
-        var clock = Stopwatch.StartNew();
         var stepper = new FixedStepper();
         var last = clock.Elapsed.TotalSeconds;
         while (!engine.App.QuitRequested && !stop.IsCancellationRequested)
@@ -32,8 +37,10 @@ public static class HeadlessHost
                 beforeStep?.Invoke(engine);
                 engine.Step((float)stepper.Step);
             }
+            stats?.Stepped(steps);
             Thread.Sleep(2);
         }
+        stats?.Stop(clock.Elapsed.TotalSeconds);
         return 0;
     }
 }

@@ -12,11 +12,18 @@ public sealed class HostOptions
     /// each drawn frame steps the engine exactly once, so a run is repeatable.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Real seconds to run before exiting (in real time, not with <see cref="Frames"/>); null runs on.</summary>
+    public double? Seconds { get; init; }
+
     /// <summary>PNG written from the last frame (needs <see cref="Frames"/>).</summary>
     public string? ScreenshotPath { get; init; }
 
     /// <summary>Measure frame times and print them as key=value lines.</summary>
     public bool Perf { get; init; }
+
+    /// <summary>At exit print frames presented, game steps, game against real seconds, the longest gap between two
+    /// presented frames and frames presented twice, as key=value lines.</summary>
+    public bool Stats { get; init; }
 
     /// <summary>Frames drawn in each half of a measurement.</summary>
     public int PerfFrames { get; init; } = 600;
