@@ -102,7 +102,7 @@ public sealed class VortaH5AudioKesto : Component, IVortaH5Audio
     IEnumerator<object?> Download(H5AudioDownloadTask task)
     {
         var url = task.Url;
-        var fetch = BoundedDownload.GetAsync(url, MaxDownloadBytes, DownloadTimeout);
+        var fetch = BoundedDownload.GetAsync(url, MaxDownloadBytes, DownloadTimeout, Engine.Time.WallClock);
         yield return new WaitUntil(() => fetch.IsCompleted);
         var result = fetch.Result;
         if (result.IsNetworkError)

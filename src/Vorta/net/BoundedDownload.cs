@@ -24,11 +24,14 @@ public static class BoundedDownload
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
-    /// <summary>Downloads <paramref name="url"/>; never throws: failures come back as <see cref="BoundedDownloadResult.Error"/>.</summary>
-    public static async Task<BoundedDownloadResult> GetAsync(string url, long maxBytes, TimeSpan timeout)
+    /// <summary>
+    /// Downloads <paramref name="url"/>; never throws: failures come back as <see cref="BoundedDownloadResult.Error"/>.
+    /// The time-out runs on <paramref name="clock"/> (the system clock when none is given).
+    /// </summary>
+    public static async Task<BoundedDownloadResult> GetAsync(string url, long maxBytes, TimeSpan timeout, TimeProvider? clock = null)
     {
         if (!VortaUrlPolicy.IsFetchable(url)) return new BoundedDownloadResult(0, null, "only http and https addresses are fetched");
-        using var cts = new CancellationTokenSource(timeout);
+        using var cts = new CancellationTokenSource(timeout, clock ?? TimeProvider.System);
         try
         {
             using var response = await Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);

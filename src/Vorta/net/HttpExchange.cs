@@ -20,12 +20,13 @@ internal static class HttpExchange
     internal sealed record Outcome(bool Ok, string Body, Dictionary<string, string> Headers, long Status, string Error);
 
     public static async Task<Outcome> SendAsync(HttpMethod method, string url, string? body,
-        Dictionary<string, string>? header, int timeOut, CancellationToken cancel)
+        Dictionary<string, string>? header, int timeOut, TimeProvider clock, CancellationToken cancel)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return new Outcome(false, "", [], 0, "Cannot resolve destination host: " + url);
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        timeout.CancelAfter(timeOut >= 1 ? TimeSpan.FromSeconds(timeOut) : DefaultTimeout);
+        // The time-out runs on the engine's clock, so a simulated clock decides when a silent server has waited too long.
+        using var deadline = new CancellationTokenSource(timeOut >= 1 ? TimeSpan.FromSeconds(timeOut) : DefaultTimeout, clock);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel, deadline.Token);
         try
         {
             using var request = new HttpRequestMessage(method, uri);

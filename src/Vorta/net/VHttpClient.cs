@@ -25,7 +25,7 @@ public sealed class VHttpClient : Component
     IEnumerator<object?> PostRoutine(string url, string postData, Action<HttpPostSuccessResult>? success, Action<string>? fail,
         Dictionary<string, string>? header, int timeOut)
     {
-        var task = HttpExchange.SendAsync(HttpMethod.Post, url, postData, header, timeOut, _alive.Token);
+        var task = HttpExchange.SendAsync(HttpMethod.Post, url, postData, header, timeOut, Engine.Time.WallClock, _alive.Token);
         yield return new WaitUntil(() => task.IsCompleted);
         var o = task.Result;
         if (!o.Ok) fail?.Invoke(o.Error);
@@ -35,7 +35,7 @@ public sealed class VHttpClient : Component
     IEnumerator<object?> GetRoutine(string url, Action<HttpGetSuccessResult>? success, Action<string>? fail,
         Dictionary<string, string>? header, int timeOut)
     {
-        var task = HttpExchange.SendAsync(HttpMethod.Get, url, null, header, timeOut, _alive.Token);
+        var task = HttpExchange.SendAsync(HttpMethod.Get, url, null, header, timeOut, Engine.Time.WallClock, _alive.Token);
         yield return new WaitUntil(() => task.IsCompleted);
         var o = task.Result;
         if (!o.Ok) fail?.Invoke(o.Error);

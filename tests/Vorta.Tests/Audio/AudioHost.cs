@@ -15,10 +15,10 @@ public sealed class AudioHost : IDisposable
     public readonly VortaH5AudioKesto Audio;
     public readonly MemoryLogSink LogSink = new();
 
-    public AudioHost(string? dataPath = null)
+    public AudioHost(string? dataPath = null, TimeProvider? clock = null)
     {
         Log.AddSink(LogSink);
-        Engine = new Engine(new EngineOptions { PersistentDataPath = dataPath });
+        Engine = new Engine(new EngineOptions { PersistentDataPath = dataPath, WallClock = clock ?? TimeProvider.System });
         Server = new LoopbackHttpServer(async (req, ct) =>
         {
             if (Gates.TryGetValue(req.Path, out var gate)) await gate.Task.WaitAsync(ct);

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Vorta.Tests.Net;
 
 namespace Vorta.Tests.Audio;
@@ -107,6 +108,33 @@ public class H5AudioDownloadTests
         Assert.Equal([$"下载失败：url:{missing}  responseCode：404"], failures);
         Assert.Equal(0, successes);
         Assert.True(host.LogSink.Contains($"下载失败：url:{missing}  responseCode：404"));
+    }
+
+    [Fact]
+    public void A_download_the_server_never_answers_fails_once_when_the_engine_clock_passes_the_time_out()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.Parse("2026-02-03T04:05:06Z"));
+        using var host = new AudioHost(clock: clock);
+        var silent = host.Serve("silent.wav", WavFixture.Seconds(1));
+        host.Hold("silent.wav");
+        var failures = new List<string>();
+        var successes = 0;
+
+        host.Audio.PreDownloadAudioFiles([silent], () => successes++, failures.Add);
+        Assert.True(FramePump.Until(host.Engine, () => host.Hits("silent.wav") == 1));
+        clock.Advance(host.Audio.DownloadTimeout - TimeSpan.FromSeconds(1));
+        FramePump.Settle(host.Engine);
+        Assert.Empty(failures);
+
+        clock.Advance(TimeSpan.FromSeconds(1));
+        // Far sooner than a time-out on the system clock could fire.
+        Assert.True(FramePump.Until(host.Engine, () => failures.Count > 0, maxFrames: 300));
+        FramePump.Settle(host.Engine);
+
+        var failure = Assert.Single(failures);
+        Assert.Contains("timeout", failure, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(0, successes);
+        Assert.False(File.Exists(host.Audio.GetCacheFilePath(silent)));
     }
 
     public static TheoryData<string, string> FailingDownloads => new()

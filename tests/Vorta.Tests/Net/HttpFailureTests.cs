@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Vorta.Tests.Support;
 
 namespace Vorta.Tests.Net;
@@ -10,7 +11,6 @@ public class HttpFailureTests
         { "status 404", 404, "404" },
         { "status 302 without a location", 302, "302" },
         { "closed port", 0, "" },
-        { "no answer within the time-out", -1, "timeout" },
         { "not http", -2, "" },
     };
 
@@ -19,6 +19,30 @@ public class HttpFailureTests
         if (status == -1) await Task.Delay(Timeout.Infinite, ct);
         return LoopbackResponse.Text(status, "body of an error");
     });
+
+    sealed class Outcomes
+    {
+        public readonly List<string> Errors = [];
+        public int Successes;
+
+        /// <summary>The same request through both clients, as GET and POST, with a time-out of one second.</summary>
+        public void SendAll(SdkWorld w, string url)
+        {
+            var client = VHttpClient.CreateInstance();
+            client.Get(url, _ => Successes++, Errors.Add, null, 1);
+            client.Post(url, "{}", _ => Successes++, Errors.Add, null, 1);
+            w.Sdk.HttpGet(url, _ => Successes++, Errors.Add, null, 1);
+            w.Sdk.HttpPost(url, "{}", _ => Successes++, Errors.Add, null, 1);
+        }
+
+        public void AssertFailedOnce(string fragment)
+        {
+            Assert.Equal(0, Successes);
+            Assert.Equal(4, Errors.Count);
+            Assert.All(Errors, e => Assert.Contains(fragment, e, StringComparison.OrdinalIgnoreCase));
+            Assert.All(Errors, e => Assert.False(string.IsNullOrEmpty(e)));
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Failures))]
@@ -32,21 +56,35 @@ public class HttpFailureTests
             _ => server.BaseUrl + "/x",
         };
         using var w = new SdkWorld(AppChannel.Test);
-        var errors = new List<string>();
-        var successes = 0;
-        var client = VHttpClient.CreateInstance();
+        var outcomes = new Outcomes();
 
-        client.Get(url, _ => successes++, errors.Add, null, 1);
-        client.Post(url, "{}", _ => successes++, errors.Add, null, 1);
-        w.Sdk.HttpGet(url, _ => successes++, errors.Add, null, 1);
-        w.Sdk.HttpPost(url, "{}", _ => successes++, errors.Add, null, 1);
-        Assert.True(w.StepUntil(() => errors.Count == 4));
-        w.StepUntil(() => false, 0.2);
+        outcomes.SendAll(w, url);
+        Assert.True(w.StepUntil(() => outcomes.Errors.Count == 4));
+        w.StepSeconds(0.5);
 
-        Assert.Equal(0, successes);
-        Assert.Equal(4, errors.Count);
-        Assert.All(errors, e => Assert.Contains(fragment, e, StringComparison.OrdinalIgnoreCase));
-        Assert.All(errors, e => Assert.False(string.IsNullOrEmpty(e)));
+        outcomes.AssertFailedOnce(fragment);
+    }
+
+    [Fact]
+    public void A_silent_server_times_out_on_the_engine_clock_after_the_requested_seconds()
+    {
+        using var server = Server(-1);
+        var clock = new FakeTimeProvider(DateTimeOffset.Parse("2026-03-04T05:06:07Z"));
+        using var w = new SdkWorld(AppChannel.Test, clock: clock);
+        var outcomes = new Outcomes();
+
+        outcomes.SendAll(w, server.BaseUrl + "/x");
+        Assert.True(w.StepUntil(() => server.RequestCount == 4));
+        clock.Advance(TimeSpan.FromMilliseconds(990));
+        w.StepSeconds(0.5);
+        Assert.Empty(outcomes.Errors);
+
+        clock.Advance(TimeSpan.FromMilliseconds(10));
+        // Far less than the second of real time a system-clock time-out would need.
+        Assert.True(w.StepUntil(() => outcomes.Errors.Count == 4, maxFrames: 300));
+        w.StepSeconds(0.5);
+
+        outcomes.AssertFailedOnce("timeout");
     }
 
     [Fact]
@@ -67,7 +105,7 @@ public class HttpFailureTests
         Kesto.Core.Component.Destroy(client.GameObject);
         w.Engine.Step();
         release.SetResult();
-        w.StepUntil(() => false, 0.3);
+        w.StepSeconds(0.5);
 
         Assert.Equal(0, calls);
     }

@@ -2,6 +2,7 @@ using Kesto.Core;
 using Kesto.Logging;
 using Kesto.Storage;
 using Vorta;
+using Vorta.Tests.Net;
 
 namespace Vorta.Tests.Support;
 
@@ -32,15 +33,17 @@ public sealed class SdkWorld : IDisposable
 
     public int Count(string fragment) => Logs.Lines.Count(l => l.Message.Contains(fragment, StringComparison.Ordinal));
 
-    /// <summary>Steps frames of 1/60 s until the condition holds; real-time work (HTTP) gets short sleeps in between.</summary>
-    public bool StepUntil(Func<bool> condition, double realSecondsLimit = 10)
+    /// <summary>
+    /// Steps frames of 1/60 s until the condition holds, giving loopback work (HTTP) a moment between frames; the
+    /// wait is bounded by frames, not by the clock.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = FramePump.MaxFrames)
     {
-        var until = DateTime.UtcNow.AddSeconds(realSecondsLimit);
-        while (DateTime.UtcNow < until)
+        for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
             Engine.Step();
-            Thread.Sleep(1);
+            FramePump.AwaitIo();
         }
         return condition();
     }
