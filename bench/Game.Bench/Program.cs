@@ -4,5 +4,11 @@ namespace Game.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>Benchmarks, or with <c>alloc</c> the allocation probe of the bursts.</summary>
+    public static int Main(string[] args)
+    {
+        if (args is ["alloc"]) return AllocationProbe.Run(Console.Out);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -16,6 +16,9 @@ internal sealed class BroadPhase
 
     public int Count => _count;
 
+    /// <summary>Bounding-box tests made since the counter was last reset.</summary>
+    public int Checks;
+
     public void Add(Collider c)
     {
         if (_count == _sorted.Length) Array.Resize(ref _sorted, _count * 2);
@@ -86,6 +89,7 @@ internal sealed class BroadPhase
             {
                 var b = s[j];
                 if (Min(b) > end) break;
+                Checks++;
                 if (a.AabbMin.X > b.AabbMax.X + margin || b.AabbMin.X > a.AabbMax.X + margin) continue;
                 if (a.AabbMin.Y > b.AabbMax.Y + margin || b.AabbMin.Y > a.AabbMax.Y + margin) continue;
                 if (a.AabbMin.Z > b.AabbMax.Z + margin || b.AabbMin.Z > a.AabbMax.Z + margin) continue;

@@ -58,6 +58,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
     public float SleepDelay = 0.5f;
 
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>Candidate pairs whose bounding boxes were compared in the last step (a cost figure for benchmarks).</summary>
+    public int PairChecks { get; private set; }
     public int BodyCount => _bodies.Count;
 
     /// <summary>Stops (or restores) contacts between two layers, triggers included.</summary>
@@ -208,6 +211,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         var dt = engine.Time.DeltaTime;
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         _frame++;
+        _broad.Checks = 0;
 
         var substeps = Math.Clamp((int)MathF.Ceiling(dt / MathF.Max(MaxSubstep, 1e-4f) - 1e-4f), 1, Math.Max(1, MaxSubsteps));
         var h = dt / substeps;
@@ -224,6 +228,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
         RefreshShapes();
         FindContacts();
+        PairChecks = _broad.Checks;
         DispatchEntered();
     }
 

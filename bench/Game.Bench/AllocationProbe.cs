@@ -1,0 +1,107 @@
+using Game.Boot;
+using Game.Level;
+using Game.Bot;
+using Game.Publisher;
+using Kesto.Core;
+using Kesto.Logging;
+using Kesto.Physics;
+
+namespace Game.Bench;
+
+/// <summary>
+/// Bytes allocated per frame around the bursts of the busiest level, as they happen in play: a death (the runner
+/// held into a hazard) and the finish with the chest's burst, each several times with a reload of the level in between. Prints
+/// the largest frame and the sum of the second that follows each one, and the physics pair checks of a running frame.
+/// </summary>
+public static class AllocationProbe
+{
+    const int Frames = 240;
+
+    public static int Run(TextWriter output)
+    {
+        Log.SetSinks();
+        var profile = Path.Combine(Path.GetTempPath(), "trail-probe-" + Guid.NewGuid().ToString("N")[..8]);
+        try
+        {
+            using var engine = new Engine(new EngineOptions { PersistentDataPath = profile });
+            BotSession.PrepareStart(engine, LevelBench.BusiestLevel);
+            GameBootstrap.Start(engine, new PublisherOptions());
+            var level = LevelBench.BusiestLevel;
+            if (!engine.RunUntil(() => engine.Scenes.ActiveSceneIndex == level && Runner(engine) is not null, 1200))
+                throw new InvalidOperationException("the level scene did not load");
+
+            // A bot run of the level: the physics pair checks per frame while it plays.
+            var physics = PhysicsWorld.For(engine);
+            var bot = new BotDriver(new BotOptions(false));
+            long checks = 0;
+            var most = 0;
+            for (var i = 0; i < 1200; i++)
+            {
+                bot.BeforeFrame(engine);
+                engine.Step();
+                checks += physics.PairChecks;
+                most = Math.Max(most, physics.PairChecks);
+            }
+            output.WriteLine($"bot play: colliders={physics.ColliderCount} bodies={physics.BodyCount} pair_checks_mean={checks / 1200.0:F0} pair_checks_max={most}");
+
+            for (var death = 1; death <= 3; death++)
+            {
+                Reload(engine, level);
+                var steps = 0;
+                long deathFrame = 0;
+                while (!PathFollower.GameOver && steps++ < 3000)
+                {
+                    CanvasControl.Instance?.OnTouchDetected(true);
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    engine.Step();
+                    deathFrame = GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                if (!PathFollower.GameOver) throw new InvalidOperationException("the runner never died");
+                // The death happened in the last step; it counts with the frames that follow.
+                Report(output, $"death {death}", engine, deathFrame);
+            }
+
+            for (var burst = 1; burst <= 3; burst++)
+            {
+                Reload(engine, level);
+                var steps = 0;
+                while (!PathFollower.levelOver && steps++ < 60000)
+                {
+                    bot.BeforeFrame(engine);
+                    engine.Step();
+                }
+                if (!PathFollower.levelOver) throw new InvalidOperationException("the bot never reached the finish");
+                // The chest bursts a moment after the finish: the frames up to the level-complete panel.
+                Report(output, $"finish {burst}", engine, 0);
+            }
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(profile, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    static PathFollower? Runner(Engine engine) => engine.World.FindWithTag("Player")?.GetComponent<PathFollower>();
+
+    static void Reload(Engine engine, int level)
+    {
+        engine.Scenes.LoadScene(level);
+        engine.RunUntil(() => Runner(engine) is not null, 600);
+        engine.Run(60);
+    }
+
+    static void Report(TextWriter output, string label, Engine engine, long firstFrame)
+    {
+        long max = firstFrame, sum = firstFrame;
+        for (var i = 0; i < Frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            engine.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            max = Math.Max(max, bytes);
+            sum += bytes;
+        }
+        output.WriteLine($"{label}: max_frame_bytes={max} bytes_over_{Frames}_frames={sum}");
+    }
+}
