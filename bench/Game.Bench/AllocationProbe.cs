@@ -63,14 +63,21 @@ public static class AllocationProbe
 
             for (var burst = 1; burst <= 3; burst++)
             {
-                Reload(engine, level);
-                var steps = 0;
-                while (!PathFollower.levelOver && steps++ < 60000)
+                // Put the runner just before the finish and run through it; a hazard there means another try.
+                for (var attempt = 0; attempt == 0 || (attempt < 8 && !PathFollower.levelOver); attempt++)
                 {
-                    bot.BeforeFrame(engine);
+                    Reload(engine, level);
+                    var runner = Runner(engine)!;
+                    CanvasControl.Instance?.OnTouchDetected(true);
                     engine.Step();
+                    runner.distanceTravelled = (runner.path?.Length ?? 0f) - 2f - attempt * 0.7f;
+                    for (var i = 0; i < 600 && !PathFollower.levelOver && !PathFollower.GameOver; i++)
+                    {
+                        CanvasControl.Instance?.OnTouchDetected(true);
+                        engine.Step();
+                    }
                 }
-                if (!PathFollower.levelOver) throw new InvalidOperationException("the bot never reached the finish");
+                if (!PathFollower.levelOver) throw new InvalidOperationException("the runner never reached the finish");
                 // The chest bursts a moment after the finish: the frames up to the level-complete panel.
                 Report(output, $"finish {burst}", engine, 0);
             }
