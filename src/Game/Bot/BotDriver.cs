@@ -14,7 +14,8 @@ namespace Game.Bot;
 public sealed class BotDriver
 {
     readonly BotOptions _options;
-    readonly LevelBot _levelBot = new();
+    readonly ObjectLookup _lookup = new();
+    readonly LevelBot _levelBot;
     readonly Dictionary<int, int> _attempts = [];
     int _lastScene = -1;
     int _lastLevel;
@@ -22,7 +23,11 @@ public sealed class BotDriver
     Button? _pressing;
     int _cooldown;
 
-    public BotDriver(BotOptions options) => _options = options;
+    public BotDriver(BotOptions options)
+    {
+        _options = options;
+        _levelBot = new LevelBot(_lookup);
+    }
 
     /// <summary>A level was won: its number, the attempts it took and the simulated seconds spent on it.</summary>
     public event Action<int, int, double>? LevelWon;
@@ -100,7 +105,7 @@ public sealed class BotDriver
         var waiting = false;
         foreach (var name in PanelButtons())
         {
-            var go = engine.World.Find(name);
+            var go = _lookup.Find(engine.World, name);
             var button = go?.GetComponent<Button>();
             if (button is null || !button.Interactable) continue;
             // Still folded (about to pop in, or shrinking away): wait for it rather than press nothing.

@@ -15,7 +15,12 @@ public sealed class LevelBot
     const float SampleStep = 1f / 30f;
 
     readonly HazardPredictor _hazards = new();
+    readonly ObjectLookup _lookup;
     PathFollower? _runner;
+
+    public LevelBot() : this(new ObjectLookup()) { }
+
+    internal LevelBot(ObjectLookup lookup) => _lookup = lookup;
 
     /// <summary>Extra room kept around the runner; raised after a death on the same level.</summary>
     public float Margin { get; set; } = 0.12f;
@@ -28,7 +33,7 @@ public sealed class LevelBot
     /// <summary>Decides the finger for the frame about to run.</summary>
     public bool Decide(Engine engine)
     {
-        var runner = engine.World.FindWithTag("Player")?.GetComponent<PathFollower>();
+        var runner = _lookup.FindWithTag(engine.World, "Player")?.GetComponent<PathFollower>();
         if (runner is null) return Hold = false;
         if (!ReferenceEquals(runner, _runner))
         {

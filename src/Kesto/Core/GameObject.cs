@@ -30,8 +30,25 @@ public sealed class GameObject
     /// <summary>Creates a template object that belongs to no world.</summary>
     public static GameObject CreateDetached(string name) => new(name, null);
 
-    public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Name
+    {
+        get;
+        set
+        {
+            field = value;
+            World?.Touch();
+        }
+    }
+
+    public string Tag
+    {
+        get;
+        set
+        {
+            field = value;
+            World?.Touch();
+        }
+    } = "Untagged";
     public int Layer { get; set; }
     public Transform Transform { get; }
 

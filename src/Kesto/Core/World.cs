@@ -32,12 +32,21 @@ public sealed class World
     public event Action<GameObject>? ObjectDeactivated;
 
     public int ObjectCount => _objects.Count;
+
+    /// <summary>
+    /// Changes whenever an object joins this world or an object's name or tag changes, so a look-up by name or tag
+    /// stays valid while it holds (destroyed objects drop out by <see cref="GameObject.IsAlive"/>).
+    /// </summary>
+    public int Generation { get; private set; }
+
+    internal void Touch() => Generation++;
     public IReadOnlyList<GameObject> Objects => _objects;
 
     internal void Register(GameObject go)
     {
         go.SceneIndex = Engine.Scenes.ActiveSceneIndex;
         _objects.Add(go);
+        Generation++;
     }
 
     // ----- adding -----
@@ -80,6 +89,7 @@ public sealed class World
     void AttachRecursive(GameObject go, bool parentActive, int sceneIndex)
     {
         _objects.Add(go);
+        Generation++;
         go.SceneIndex = sceneIndex >= 0 ? sceneIndex : Engine.Scenes.ActiveSceneIndex;
         go.SetActiveInHierarchy(parentActive && go.ActiveSelf);
         foreach (var c in go.Components)
