@@ -1,3 +1,5 @@
+using Kesto.Routines;
+
 namespace Vorta;
 
 public sealed partial class VortaSdk
@@ -12,7 +14,20 @@ public sealed partial class VortaSdk
         }
         var handler = new ActionHandler<string>(complete);
         _sdk.RequestRemoteConfig(text => handler.Invoke(text ?? "", true));
-        WaitTo(timeOut, () => handler.Invoke("", true));
+        // Real seconds: the game may stand still (time scale 0) while it waits for its configuration.
+        StartRoutine(RealWait(RemoteConfigWait(timeOut), () => handler.Invoke("", true)));
+    }
+
+    /// <summary>The longest a remote-configuration request may wait for its channel.</summary>
+    public const float MaxRemoteConfigWait = 300f;
+
+    static float RemoteConfigWait(float timeOut) =>
+        float.IsNaN(timeOut) || timeOut <= 0 ? 0 : MathF.Min(timeOut, MaxRemoteConfigWait);
+
+    static IEnumerator<object?> RealWait(float seconds, Action callback)
+    {
+        yield return new WaitForRealSeconds(seconds);
+        callback();
     }
 
     public void HttpPost(string url, string data, Action<HttpPostSuccessResult>? success, Action<string>? fail,

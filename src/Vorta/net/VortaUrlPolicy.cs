@@ -18,6 +18,19 @@ public static class VortaUrlPolicy
     public static bool IsFetchable(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
+    /// <summary>
+    /// Why a redirect from <paramref name="from"/> to <paramref name="to"/> is refused, or null. A hop must be
+    /// http or https; a request that started on an allowed endpoint stays on allowed endpoints (no https to http,
+    /// no plain http off the loopback network); and no hop leads from another host onto the loopback network.
+    /// </summary>
+    public static string? RedirectProblem(Uri first, Uri from, Uri to)
+    {
+        if (to.Scheme != Uri.UriSchemeHttp && to.Scheme != Uri.UriSchemeHttps) return "only http and https are followed";
+        if (IsAllowedEndpoint(first.AbsoluteUri) && !IsAllowedEndpoint(to.AbsoluteUri)) return "plain http is followed only on the loopback network";
+        if (!IsLoopback(from) && IsLoopback(to)) return "a remote host cannot send a request to the loopback network";
+        return null;
+    }
+
     static bool IsLoopback(Uri uri)
     {
         if (uri.IsLoopback) return true;

@@ -88,7 +88,7 @@ public class HttpFailureTests
     }
 
     [Fact]
-    public void A_client_destroyed_mid_request_calls_nothing()
+    public void A_client_destroyed_mid_request_reports_the_abort_once()
     {
         var release = new TaskCompletionSource();
         using var server = new LoopbackHttpServer(async (_, ct) =>
@@ -97,9 +97,9 @@ public class HttpFailureTests
             return LoopbackResponse.Text(200, "late");
         });
         using var w = new SdkWorld(AppChannel.Test);
-        var calls = 0;
+        var calls = new List<string>();
         var client = VHttpClient.CreateInstance();
-        client.Get(server.BaseUrl, _ => calls++, _ => calls++);
+        client.Get(server.BaseUrl, _ => calls.Add("success"), calls.Add);
         Assert.True(w.StepUntil(() => server.RequestCount == 1));
 
         Kesto.Core.Component.Destroy(client.GameObject);
@@ -107,7 +107,7 @@ public class HttpFailureTests
         release.SetResult();
         w.StepSeconds(0.5);
 
-        Assert.Equal(0, calls);
+        Assert.Equal(["Request aborted"], calls);
     }
 }
 

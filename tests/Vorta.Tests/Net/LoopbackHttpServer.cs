@@ -22,6 +22,7 @@ public sealed class LoopbackHttpServer : IDisposable
     readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     readonly CancellationTokenSource _stop = new();
     readonly Func<LoopbackRequest, CancellationToken, Task<LoopbackResponse>> _handler;
+    readonly Func<LoopbackRequest, Stream, CancellationToken, Task>? _raw;
     readonly ConcurrentQueue<LoopbackRequest> _requests = new();
 
     public LoopbackHttpServer(Func<LoopbackRequest, CancellationToken, Task<LoopbackResponse>> handler)
@@ -32,6 +33,15 @@ public sealed class LoopbackHttpServer : IDisposable
     }
 
     public LoopbackHttpServer(Func<LoopbackRequest, LoopbackResponse> handler) : this((r, _) => Task.FromResult(handler(r))) { }
+
+    LoopbackHttpServer(Func<LoopbackRequest, Stream, CancellationToken, Task> raw)
+        : this((_, _) => Task.FromResult(LoopbackResponse.Text(500, "")))
+    {
+        _raw = raw;
+    }
+
+    /// <summary>A server that writes whatever bytes the test likes, status line and headers included.</summary>
+    public static LoopbackHttpServer Raw(Func<LoopbackRequest, Stream, CancellationToken, Task> write) => new(write);
 
     public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
     public string BaseUrl => $"http://127.0.0.1:{Port}";
@@ -69,6 +79,11 @@ public sealed class LoopbackHttpServer : IDisposable
                 var request = await ReadRequest(stream);
                 if (request is null) return;
                 _requests.Enqueue(request);
+                if (_raw is not null)
+                {
+                    await _raw(request, stream, _stop.Token);
+                    return;
+                }
                 var response = await _handler(request, _stop.Token);
                 var head = new StringBuilder();
                 head.Append($"HTTP/1.1 {response.Status} {(HttpStatusCode)response.Status}\r\n");

@@ -20,4 +20,25 @@ public class RemoteConfigTests
 
         Assert.Equal([expected], answers);
     }
+
+    [Theory]
+    [InlineData(3f, 3.0)]
+    [InlineData(float.PositiveInfinity, 300.0)]
+    [InlineData(float.NaN, 0.0)]
+    [InlineData(-5f, 0.0)]
+    public void A_silent_channel_yields_nothing_after_the_time_out_also_while_the_game_stands_still(float timeOut, double wait)
+    {
+        using var w = new SdkWorld(AppChannel.Android_Light);
+        w.Engine.Time.TimeScale = 0;
+        var answers = new List<string>();
+        w.Sdk.RequestRemoteConfig(answers.Add, timeOut);
+
+        if (wait > 0)
+        {
+            w.StepSeconds(wait - 0.1);
+            Assert.Empty(answers);
+        }
+        w.StepSeconds(0.2);
+        Assert.Equal([""], answers);
+    }
 }
