@@ -53,7 +53,7 @@ public class HostileAnswerTests
         client.Get(server.BaseUrl + "/x", _ => successes++, errors.Add);
         client.Post(server.BaseUrl + "/x", "{}", _ => successes++, errors.Add);
         Assert.True(w.StepUntil(() => errors.Count == 2));
-        w.StepUntil(() => false, 0.1);
+        FramePump.Settle(w.Engine);
 
         Assert.Equal(0, successes);
         Assert.Equal(2, errors.Count);
@@ -142,7 +142,7 @@ public class HostileAnswerTests
         w.Sdk.HttpGet(server.BaseUrl, r => outcomes.Add(r.Data), outcomes.Add, null, timeOut);
         VHttpClient.CreateInstance().Post(server.BaseUrl, "{}", r => outcomes.Add(r.Data), outcomes.Add, null, timeOut);
         Assert.True(w.StepUntil(() => outcomes.Count == 2));
-        w.StepUntil(() => false, 0.1);
+        FramePump.Settle(w.Engine);
         Assert.Equal(["ok", "ok"], outcomes);
     }
 
@@ -166,7 +166,7 @@ public class HostileAnswerTests
         var outcomes = new List<string>();
         VHttpClient.CreateInstance().Get(server.BaseUrl, _ => outcomes.Add("success"), outcomes.Add, null, timeOut);
         Assert.True(w.StepUntil(() => server.RequestCount == 1));
-        w.StepUntil(() => false, 0.1);
+        FramePump.Settle(w.Engine);
         Assert.Empty(outcomes);
 
         clock.Advance(TimeSpan.FromSeconds(advanceSeconds));
