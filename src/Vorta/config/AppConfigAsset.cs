@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Kesto.Core;
 using Kesto.Logging;
 
@@ -44,14 +43,6 @@ public sealed class AppConfigAsset
     public int BILIBILI_GE_VERSION = 1;
     public bool BILIBILI_GE_IS_ON;
 
-    static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        Converters = { new JsonStringEnumConverter() },
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     static readonly Lazy<AppConfigAsset?> Packed = new(LoadPacked);
     static readonly ConditionalWeakTable<Engine, AppConfigAsset> Overrides = new();
     static AppConfigAsset? _instance;
@@ -73,7 +64,7 @@ public sealed class AppConfigAsset
     public static void UseFor(Engine engine, AppConfigAsset asset) => Overrides.AddOrUpdate(engine, asset);
 
     public static AppConfigAsset FromJson(string json) =>
-        JsonSerializer.Deserialize<AppConfigAsset>(json, Json) ?? throw new JsonException($"{ResourceName} is empty");
+        JsonSerializer.Deserialize(json, AppConfigJsonContext.Default.AppConfigAsset) ?? throw new JsonException($"{ResourceName} is empty");
 
     /// <summary>Finds the packed resource in the loaded assemblies, the game's own first.</summary>
     static AppConfigAsset? LoadPacked()

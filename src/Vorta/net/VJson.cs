@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Vorta;
 
@@ -11,10 +12,26 @@ public static class VJson
         IncludeFields = true,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        TypeInfoResolver = Contracts(),
     };
 
-    public static string ToJson(object? obj) => JsonSerializer.Serialize(obj, obj?.GetType() ?? typeof(object), Options);
+    /// <summary>The compiled contracts; a type outside them falls back to reflection where the build has it.</summary>
+    static IJsonTypeInfoResolver Contracts() =>
+        JsonSerializer.IsReflectionEnabledByDefault
+            ? JsonTypeInfoResolver.Combine(VJsonContext.Default, new DefaultJsonTypeInfoResolver())
+            : VJsonContext.Default;
+
+    /// <summary>The SDK's settings with a layer's own compiled contracts ahead of the SDK's (for types the SDK does
+    /// not know); keep the result, building options is costly.</summary>
+    public static JsonSerializerOptions OptionsWith(IJsonTypeInfoResolver contracts) =>
+        new(Options) { TypeInfoResolver = JsonTypeInfoResolver.Combine(contracts, Options.TypeInfoResolver) };
+
+    /// <summary>A value by its own type, through <paramref name="options"/>' contracts.</summary>
+    public static string ToJson(object? obj, JsonSerializerOptions options) =>
+        JsonSerializer.Serialize(obj, options.GetTypeInfo(obj?.GetType() ?? typeof(object)));
+
+    public static string ToJson(object? obj) => ToJson(obj, Options);
 
     /// <summary>Reads a value back; malformed text raises <see cref="JsonException"/>.</summary>
-    public static T? FromJson<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
+    public static T? FromJson<T>(string json) => JsonSerializer.Deserialize(json, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
 }

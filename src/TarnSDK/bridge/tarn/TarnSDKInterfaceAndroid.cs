@@ -45,7 +45,7 @@ public sealed class TarnSDKInterfaceAndroid : TarnSDKInterface
     public override void Login() => Send(SendAndroid.Login);
     public override void Logout() => Send(SendAndroid.onLogout);
     public override void switchAccount() => Send(SendAndroid.switchAccount);
-    public override void submitExtraData(TARNUserExtraData userExtraData) => Send(SendAndroid.submitExtraData, VJson.ToJson(userExtraData));
+    public override void submitExtraData(TARNUserExtraData userExtraData) => Send(SendAndroid.submitExtraData, VJson.ToJson(userExtraData, TarnJsonContext.Wire));
     public override void Exit() => Send(SendAndroid.Exit);
     public override void Gift(string msg) => Send(SendAndroid.Gift, msg);
     public override void ShowSplash() => Send(SendAndroid.ShowSplash);
