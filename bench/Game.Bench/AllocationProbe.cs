@@ -100,7 +100,9 @@ public static class AllocationProbe
 
     static void Report(TextWriter output, string label, Engine engine, long firstFrame)
     {
-        long max = firstFrame, sum = firstFrame;
+        long max = firstFrame, sum = firstFrame, checks = 0;
+        var physics = PhysicsWorld.For(engine);
+        var mostChecks = 0;
         for (var i = 0; i < Frames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -108,7 +110,9 @@ public static class AllocationProbe
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             max = Math.Max(max, bytes);
             sum += bytes;
+            checks += physics.PairChecks;
+            mostChecks = Math.Max(mostChecks, physics.PairChecks);
         }
-        output.WriteLine($"{label}: max_frame_bytes={max} bytes_over_{Frames}_frames={sum}");
+        output.WriteLine($"{label}: max_frame_bytes={max} bytes_over_{Frames}_frames={sum} bodies={physics.BodyCount} colliders={physics.ColliderCount} pair_checks_mean={checks / (double)Frames:F0} pair_checks_max={mostChecks}");
     }
 }

@@ -7,10 +7,15 @@ internal readonly record struct ColliderPair(Collider A, Collider B);
 /// Sort-and-sweep over the bounding boxes along the axis on which the colliders spread most (levels are long and
 /// narrow). The order is kept between passes, so the insertion sort that restores it is nearly linear when things
 /// move a little per step; ties go by collider id for a stable order.
+/// A pass only looks for pairs with at least one active collider (one that can take part in the pass): an active
+/// collider sweeps over everything after it, any other over the active ones after it, so two passive colliders
+/// (the ground slabs, the sea and hazards moved by code) are never compared and the work grows with the bodies,
+/// not with the square of the scenery. Pairs come out in the same order a full sweep would give them.
 /// </summary>
 internal sealed class BroadPhase
 {
     Collider[] _sorted = new Collider[64];
+    int[] _active = new int[64];
     int _count;
     int _axis;
 
@@ -21,7 +26,11 @@ internal sealed class BroadPhase
 
     public void Add(Collider c)
     {
-        if (_count == _sorted.Length) Array.Resize(ref _sorted, _count * 2);
+        if (_count == _sorted.Length)
+        {
+            Array.Resize(ref _sorted, _count * 2);
+            Array.Resize(ref _active, _count * 2);
+        }
         _sorted[_count++] = c;
     }
 
@@ -76,26 +85,62 @@ internal sealed class BroadPhase
         _axis = variance.X >= variance.Y && variance.X >= variance.Z ? 0 : variance.Z >= variance.Y ? 2 : 1;
     }
 
-    /// <summary>Appends every pair whose boxes (grown by <paramref name="margin"/>) touch and that the filter keeps.</summary>
-    public void FindPairs(List<ColliderPair> output, float margin, PhysicsWorld world, bool forSolving)
+    /// <summary>
+    /// Appends every pair whose boxes (grown by <paramref name="margin"/>) touch, that holds at least one collider
+    /// active in this pass, and that the world's filter keeps.
+    /// </summary>
+    public void FindPairs(List<ColliderPair> output, float margin, PhysicsWorld world, bool forSolving, long frame)
     {
         var s = _sorted;
         var n = _count;
+        // Sorted positions of the active colliders, so a passive one can skip the passive ones after it.
+        var active = _active;
+        var activeCount = 0;
+        for (var i = 0; i < n; i++)
+            if (forSolving ? ActiveForSolving(s[i], frame) : s[i].Body is not null) active[activeCount++] = i;
+
+        var next = 0; // first entry of active[] after the collider being swept
         for (var i = 0; i < n; i++)
         {
             var a = s[i];
             var end = Max(a) + margin;
-            for (var j = i + 1; j < n; j++)
+            var aActive = next < activeCount && active[next] == i;
+            if (aActive) next++;
+            if (aActive)
             {
-                var b = s[j];
-                if (Min(b) > end) break;
-                Checks++;
-                if (a.AabbMin.X > b.AabbMax.X + margin || b.AabbMin.X > a.AabbMax.X + margin) continue;
-                if (a.AabbMin.Y > b.AabbMax.Y + margin || b.AabbMin.Y > a.AabbMax.Y + margin) continue;
-                if (a.AabbMin.Z > b.AabbMax.Z + margin || b.AabbMin.Z > a.AabbMax.Z + margin) continue;
-                var (lo, hi) = a.Id < b.Id ? (a, b) : (b, a);
-                if (world.Keeps(lo, hi, forSolving)) output.Add(new ColliderPair(lo, hi));
+                for (var j = i + 1; j < n; j++)
+                {
+                    var b = s[j];
+                    if (Min(b) > end) break;
+                    Test(a, b, output, margin, world, forSolving);
+                }
+            }
+            else
+            {
+                for (var k = next; k < activeCount; k++)
+                {
+                    var b = s[active[k]];
+                    if (Min(b) > end) break;
+                    Test(a, b, output, margin, world, forSolving);
+                }
             }
         }
+    }
+
+    /// <summary>
+    /// Solving needs an awake dynamic body on one side, or something that moved this step against a resting one;
+    /// triggers never push.
+    /// </summary>
+    static bool ActiveForSolving(Collider c, long frame) =>
+        !c.IsTrigger && (c.Body is { IsKinematic: false, Sleeping: false } || c.MovedFrame == frame);
+
+    void Test(Collider a, Collider b, List<ColliderPair> output, float margin, PhysicsWorld world, bool forSolving)
+    {
+        Checks++;
+        if (a.AabbMin.X > b.AabbMax.X + margin || b.AabbMin.X > a.AabbMax.X + margin) return;
+        if (a.AabbMin.Y > b.AabbMax.Y + margin || b.AabbMin.Y > a.AabbMax.Y + margin) return;
+        if (a.AabbMin.Z > b.AabbMax.Z + margin || b.AabbMin.Z > a.AabbMax.Z + margin) return;
+        var (lo, hi) = a.Id < b.Id ? (a, b) : (b, a);
+        if (world.Keeps(lo, hi, forSolving)) output.Add(new ColliderPair(lo, hi));
     }
 }

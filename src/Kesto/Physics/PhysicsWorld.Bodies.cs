@@ -126,14 +126,15 @@ public sealed partial class PhysicsWorld
     {
         _broad.Sort();
         _pairs.Clear();
-        _broad.FindPairs(_pairs, 0f, this, forSolving: true);
+        _broad.FindPairs(_pairs, 0f, this, forSolving: true, _frame);
         _solver.Clear();
         Span<ContactPoint> points = stackalloc ContactPoint[ShapeTests.MaxContacts];
         for (var i = 0; i < _pairs.Count; i++)
         {
             var (a, b) = _pairs[i];
-            // A moving body goes first so that normals push it.
-            if (!Moves(a.Body)) (a, b) = (b, a);
+            // A moving body goes first so that normals push it; failing that the resting one that something moved into
+            // (the mover may have no body at all).
+            if (!Moves(a.Body) && (Moves(b.Body) || !a.IsDynamic)) (a, b) = (b, a);
             var bodyA = a.Body!;
             if (bodyA.Sleeping) Wake(bodyA); // something moved into it
             var bodyB = b.IsDynamic ? b.Body : null;

@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
         _broad.ChooseAxis();
         _broad.Sort();
         _pairs.Clear();
-        _broad.FindPairs(_pairs, ContactOffset, this, forSolving: false);
+        _broad.FindPairs(_pairs, ContactOffset, this, forSolving: false, _frame);
 
         var now = _touching;
         now.Clear();

@@ -59,6 +59,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Steps taken so far; colliders that changed in this step carry it as their moved frame.</summary>
+    internal long Frame => _frame;
+
     /// <summary>Candidate pairs whose bounding boxes were compared in the last step (a cost figure for benchmarks).</summary>
     public int PairChecks { get; private set; }
     public int BodyCount => _bodies.Count;
