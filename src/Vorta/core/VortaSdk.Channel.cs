@@ -54,7 +54,7 @@ public sealed partial class VortaSdk
     public bool CanShareRecord() => _sdk?.CanShareRecord() ?? false;
 
     public void ShareRecord(Action? success, Action<string>? fail, Action? cancel, string title, string[] topics) =>
-        _sdk?.ShareRecord(success, fail, cancel, title, topics);
+        (_sdk ?? Defaults).ShareRecord(success, fail, cancel, title, topics);
 
     public void ClearRecord() => _sdk?.ClearRecord();
 
@@ -76,9 +76,9 @@ public sealed partial class VortaSdk
 
     public bool HasCustomerService() => _sdk?.HasCustomerService() ?? false;
     public bool IsSupportShortcut() => _sdk?.IsSupportShortcut() ?? false;
-    public void CreateShortcut(Action? success, Action? fail) => _sdk?.CreateShortcut(success, fail);
+    public void CreateShortcut(Action? success, Action? fail) => (_sdk ?? Defaults).CreateShortcut(success, fail);
     public bool IsSupportCommonUse() => _sdk?.IsSupportCommonUse() ?? false;
-    public void AddCommonUse(Action? success, Action? fail) => _sdk?.AddCommonUse(success, fail);
+    public void AddCommonUse(Action? success, Action? fail) => (_sdk ?? Defaults).AddCommonUse(success, fail);
 
     // ----- gift codes -----
 
@@ -92,7 +92,7 @@ public sealed partial class VortaSdk
     public bool GetSpecialGameSwitch() => _sdk?.GetSpecialGameSwitch() ?? false;
     public bool IsEnterFromSidebar() => _sdk?.IsEnterFromSidebar() ?? false;
     public bool IsSupportSidebar() => _sdk?.IsSupportSidebar() ?? false;
-    public void NavigateToSidebar(Action? success, Action<string>? fail) => _sdk?.NavigateToSidebar(success, fail);
+    public void NavigateToSidebar(Action? success, Action<string>? fail) => (_sdk ?? Defaults).NavigateToSidebar(success, fail);
 
     // ----- Android assets and asset packs -----
 

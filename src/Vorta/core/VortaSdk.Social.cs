@@ -5,9 +5,9 @@ public sealed partial class VortaSdk
     // ----- sharing and social -----
 
     public void Share(Action? success, Action<int, string>? fail) => Share(null, success, fail);
-    public void Share(Dictionary<string, string>? dictionary, Action? success, Action<int, string>? fail) => _sdk?.Share(dictionary, success, fail);
+    public void Share(Dictionary<string, string>? dictionary, Action? success, Action<int, string>? fail) => (_sdk ?? Defaults).Share(dictionary, success, fail);
     public void ShareApp(string title, string imageUrl, Action<bool>? success) => ShareApp(title, imageUrl, null, success);
-    public void ShareApp(string title, string imageUrl, string? imageUrlId, Action<bool>? result) => _sdk?.ShareApp(title, imageUrl, imageUrlId, result);
+    public void ShareApp(string title, string imageUrl, string? imageUrlId, Action<bool>? result) => (_sdk ?? Defaults).ShareApp(title, imageUrl, imageUrlId, result);
     public void SetShareStyle(string title, string imageUrl, string? imageUrlId) => _sdk?.SetShareStyle(title, imageUrl, imageUrlId);
 
     public void ShareAppWithQuery(string title, string imageUrl, string? imageUrlId, string query, Action? success) =>
@@ -59,8 +59,8 @@ public sealed partial class VortaSdk
 
     // ----- ranking -----
 
-    public void GetRankData(RankData rankData, Action<RankResponseInfo[]>? success, Action<string>? fail) => _sdk?.GetRankData(rankData, success, fail);
-    public void UploadUserRankData(UpScore upScore, Action<UpScore[]>? success, Action<string>? fail) => _sdk?.UploadUserRankData(upScore, success, fail);
+    public void GetRankData(RankData rankData, Action<RankResponseInfo[]>? success, Action<string>? fail) => (_sdk ?? Defaults).GetRankData(rankData, success, fail);
+    public void UploadUserRankData(UpScore upScore, Action<UpScore[]>? success, Action<string>? fail) => (_sdk ?? Defaults).UploadUserRankData(upScore, success, fail);
 
     public static RankResponseInfo[] ConvertToRankData(RankResponseInfo[]? responseInfos) =>
         responseInfos?.Select(r => new RankResponseInfo { rankId = r.rankId, score = r.score, extra = r.extra, userId = r.userId }).ToArray() ?? [];

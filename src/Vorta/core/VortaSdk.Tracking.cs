@@ -11,9 +11,17 @@ public sealed partial class VortaSdk
     public void DotEvent(string eventName, string field, float value, EventLevel level) => Track(eventName, field, value, level);
 
     public void Track(string eventName, string field, object? value, EventLevel level) =>
-        Track(eventName, new KVItems { [field] = value ?? 1 }, level);
+        Track(eventName, Single(field, value ?? 1), level);
 
-    public void Track(string eventName, KVItems items, EventLevel level) => _sdk?.Track(eventName, items, level);
+    // A missing field name would be a null dictionary key; the event still goes out, without the field.
+    static KVItems Single(string? name, object? value)
+    {
+        if (name is not null) return new KVItems { [name] = value };
+        KLog.Error("[VortaSdk] tracking field without a name dropped");
+        return [];
+    }
+
+    public void Track(string eventName, KVItems items, EventLevel level) => _sdk?.Track(eventName ?? "", items ?? [], level);
 
     public void DoEventMultipleWithLevel(string eventName, EventLevel level, params object?[]? keyValues) =>
         Track(eventName, ObjectsToKvItems(keyValues), level);
@@ -35,7 +43,7 @@ public sealed partial class VortaSdk
 
     public void SetUserProperty(KVItems items) => TrackUserProperty(items);
 
-    public void TrackUserProperty(string property, object? value) => TrackUserProperty(new KVItems { [property] = value });
+    public void TrackUserProperty(string property, object? value) => TrackUserProperty(Single(property, value));
 
     public void TrackUserProperty(KVItems items)
     {
@@ -44,10 +52,10 @@ public sealed partial class VortaSdk
             Log("[VortaSdk] 用户属性开关已关闭，略过上报");
             return;
         }
-        _sdk?.TrackUserProperty(items);
+        _sdk?.TrackUserProperty(items ?? []);
     }
 
-    public void TrackSpecial(SpecialEventName eventName, KVItems items, EventLevel level) => _sdk?.TrackSpecial(eventName, items, level);
+    public void TrackSpecial(SpecialEventName eventName, KVItems items, EventLevel level) => _sdk?.TrackSpecial(eventName, items ?? [], level);
 
     /// <summary>
     /// Reads key, value, key, value: pairs with an absent or empty key and a trailing key are dropped. A repeated key

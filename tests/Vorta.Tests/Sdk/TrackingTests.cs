@@ -20,6 +20,9 @@ public class TrackingTests
         { "pairs with a level", s => s.DoEventMultipleWithLevel("e", EventLevel.Level_5, "a", "x", null, 3, "b", true), new() { ["a"] = "x", ["b"] = true }, EventLevel.Level_5 },
         { "a repeated key keeps its last value", s => s.DoEventMultiple("e", "a", 1, "a", 2), new() { ["a"] = 2 }, EventLevel.Level_0 },
         { "no array at all", s => s.DoEventMultiple("e", (object?[]?)null), new(), EventLevel.Level_0 },
+        { "a DotEvent without a field name", s => s.DotEvent("e", null!, 3, EventLevel.Level_1), new(), EventLevel.Level_1 },
+        { "a string DotEvent without a field name or value", s => s.DotEvent("e", null!, (string?)null, EventLevel.Level_2), new(), EventLevel.Level_2 },
+        { "tracking without items", s => s.Track("e", (KVItems)null!, EventLevel.Level_4), new(), EventLevel.Level_4 },
     };
 
     [Theory]
@@ -36,6 +39,26 @@ public class TrackingTests
             Assert.Equal(expected.OrderBy(p => p.Key), track.Items.OrderBy(p => p.Key));
             Assert.DoesNotContain("DotEvent", channel.Calls);
         }
+    }
+
+    public static TheoryData<AppChannel> Channels() => new(Enum.GetValues<AppChannel>());
+
+    [Theory]
+    [MemberData(nameof(Channels))]
+    public void Tracking_calls_with_missing_names_or_values_never_throw_on_any_channel(AppChannel channel)
+    {
+        using var w = new SdkWorld(channel);
+        var sdk = w.Sdk;
+        sdk.DotEvent("e", null!, (string?)null, EventLevel.Level_1);
+        sdk.DotEvent(null!, null!, 1, EventLevel.Level_1);
+        sdk.DotEvent("e", null!, 2.5f, EventLevel.Level_1);
+        sdk.Track("e", (KVItems)null!, EventLevel.Level_1);
+        sdk.DoEventMultiple(null!, "a", null, null, 1);
+        sdk.TrackUserProperty(null!, null);
+        sdk.TrackUserProperty((KVItems)null!);
+        sdk.SetUserProperty((KVItems)null!);
+        sdk.TrackSpecial(default, null!, EventLevel.Level_1);
+        w.StepSeconds(0.1);
     }
 
     [Fact]

@@ -169,8 +169,11 @@ public abstract partial class BaseSdk
     public virtual bool IsAvailableNewVersion() => False("IsAvailableNewVersion");
     public virtual void StartUpdateNewVersion() => Nothing("StartUpdateNewVersion");
 
-    public virtual void RequestSubscribeMessage(string[] tmplIds, Action<Dictionary<string, string>>? success, Action<int, string>? fail) =>
+    public virtual void RequestSubscribeMessage(string[] tmplIds, Action<Dictionary<string, string>>? success, Action<int, string>? fail)
+    {
         SdkLog("[BaseSdk] RequestSubscribeMessage 空实现！tmplIds:" + Json(tmplIds));
+        fail?.Invoke(-1, "not support");
+    }
 
     static string DeviceId(string operation)
     {

@@ -34,8 +34,12 @@ public abstract partial class BaseSdk
         fail?.Invoke(-1, "不支持分享");
     }
 
-    public virtual void ShareApp(string title, string imageUrl, string? imageUrlId, Action<bool>? result) =>
+    // A caller waiting for the result must hear one: a host without sharing answers "not shared".
+    public virtual void ShareApp(string title, string imageUrl, string? imageUrlId, Action<bool>? result)
+    {
         SdkLog($"[BaseSdk] ShareApp 空实现！title:{title} imageUrl:{imageUrl} imageUrlId:{imageUrlId}");
+        result?.Invoke(false);
+    }
 
     public virtual void SetShareStyle(string title, string imageUrl, string? imageUrlId) =>
         SdkLog($"[BaseSdk] SetShareStyle 空实现！title:{title} imageUrl:{imageUrl} imageUrlId:{imageUrlId}");
@@ -87,8 +91,11 @@ public abstract partial class BaseSdk
 
     public virtual void GetFeatureWhitelist(Action<string[]>? success, Action? fail) => Fail("GetFeatureWhitelist", fail);
 
-    public virtual void GetGameJson(string matchVersion, Action<string>? onDataReceived) =>
+    public virtual void GetGameJson(string matchVersion, Action<string>? onDataReceived)
+    {
         SdkLog("[BaseSdk] GetGameJson 空实现！matchVersion:" + matchVersion);
+        onDataReceived?.Invoke("");
+    }
 
     static void Fail(string operation, Action? fail)
     {
