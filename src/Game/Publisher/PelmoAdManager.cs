@@ -91,8 +91,19 @@ public sealed class PelmoAdManager : Component
         CryptoPrefs.SetInt("Pelmo_Login_Count", n + 1);
     }
 
+    /// <summary>
+    /// Requests a video from the SDK with the game's audio paused until the one answer. A request while another is
+    /// still playing is refused with FAIL and leaves the playing one, and the audio pause, alone.
+    /// </summary>
     public void ShowVideo(Action<PelmoVideoStatus>? callback, PelmoVideoPlace place = default)
     {
+        var sdk = VortaSdk.Instance;
+        if (sdk.IsVideoPending)
+        {
+            Log.Warning("PelmoAdManager: a video is still playing, the new request is refused");
+            callback?.Invoke(PelmoVideoStatus.FAIL);
+            return;
+        }
         if (!IsReadyVideo)
         {
             Log.Info("视频尚未准备好");
@@ -100,17 +111,22 @@ public sealed class PelmoAdManager : Component
             return;
         }
         StopGame();
-        VortaSdk.Instance.ShowVideo("", () =>
+        sdk.ShowVideo("", () =>
         {
             Log.Info("播放视频成功");
-            callback?.Invoke(PelmoVideoStatus.SUCCESS);
-            ContinueGame();
+            Answer(callback, PelmoVideoStatus.SUCCESS);
         }, () =>
         {
             Log.Info("播放视频失败");
-            callback?.Invoke(PelmoVideoStatus.FAIL);
-            ContinueGame();
+            Answer(callback, PelmoVideoStatus.FAIL);
         });
+    }
+
+    void Answer(Action<PelmoVideoStatus>? callback, PelmoVideoStatus status)
+    {
+        // The audio comes back even when the screen's reward code throws.
+        try { callback?.Invoke(status); }
+        finally { ContinueGame(); }
     }
 
     /// <summary>Fire-and-forget: the callback and id are accepted and not used.</summary>

@@ -12,11 +12,45 @@ public sealed partial class VortaSdk
 
     // ----- rewarded video -----
 
+    VideoRequest? _pendingVideo;
+    VideoRequest? _lastVideo;
+    int _videoRequests;
+
+    /// <summary>A rewarded video was requested and has not been answered yet.</summary>
+    public bool IsVideoPending => _pendingVideo is not null;
+
+    /// <summary>
+    /// Requests a rewarded video. One request is pending at a time: a second one while the first waits for its
+    /// answer is refused with its own failure callback and leaves the first untouched. The channel's answer, direct
+    /// or through the entry points below, settles the request once; later answers pay nothing.
+    /// </summary>
     public void ShowVideo(string sceneName, Action? success, Action? fail)
     {
-        _videoSuccess = success;
-        _videoFail = fail;
-        _sdk?.ShowVideo(sceneName, success, fail);
+        if (_pendingVideo is { } busy)
+        {
+            KLog.Warning($"[VortaSdk] ShowVideo refused: video request #{busy.Id} is still waiting for its answer");
+            fail?.Invoke();
+            return;
+        }
+        var request = new VideoRequest(++_videoRequests, success, fail, r =>
+        {
+            if (ReferenceEquals(_pendingVideo, r)) _pendingVideo = null;
+        });
+        _pendingVideo = request;
+        _lastVideo = request;
+        _videoSuccess = () => request.TrySucceed();
+        _videoFail = () => request.TryFail();
+        // Without a channel nobody would ever answer: the default fails at once.
+        var channel = _sdk ?? Defaults;
+        try
+        {
+            channel.ShowVideo(sceneName, _videoSuccess, _videoFail);
+        }
+        catch (Exception e)
+        {
+            KLog.Error($"[VortaSdk] ShowVideo of request #{request.Id} failed in the channel: {e.GetType().Name}: {e.Message}");
+            if (request.Pending) request.TryFail();
+        }
     }
 
     public bool HasVideo()
@@ -31,16 +65,29 @@ public sealed partial class VortaSdk
     public void OnRewardVideoCallBack(bool success)
     {
         if (success) InvokeVideoSuccess();
-        else _videoFail?.Invoke();
+        else InvokeVideoFail();
     }
 
+    /// <summary>A success report through the facade: pays the pending request and then raises the success event.</summary>
     public void InvokeVideoSuccess()
     {
-        _videoSuccess?.Invoke();
-        OnVideoRewardSuccessEvent?.Invoke();
+        if (_lastVideo is not { } request)
+        {
+            KLog.Warning("[VortaSdk] video success reported with no video requested: nothing is paid");
+            return;
+        }
+        if (request.TrySucceed()) OnVideoRewardSuccessEvent?.Invoke();
     }
 
-    public void InvokeVideoFail() => _videoFail?.Invoke();
+    public void InvokeVideoFail()
+    {
+        if (_lastVideo is null)
+        {
+            KLog.Warning("[VortaSdk] video failure reported with no video requested: ignored");
+            return;
+        }
+        _videoFail?.Invoke();
+    }
 
     // ----- interstitial -----
 

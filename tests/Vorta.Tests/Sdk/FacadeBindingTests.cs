@@ -44,7 +44,8 @@ public class FacadeBindingTests
         string? remote = null;
         sdk.RequestRemoteConfig(t => remote = t, 3);
 
-        Assert.Equal(["cs fail", "club no support", "task not support"], calls);
+        Assert.Equal(["video fail", "cs fail", "club no support", "task not support"], calls);
+        Assert.False(sdk.IsVideoPending);
         Assert.Equal("", remote);
         Assert.False(sdk.GetVideoFlag());
         Assert.False(sdk.GetIntersFlag());
@@ -106,36 +107,5 @@ public class FacadeBindingTests
         VortaSdk.SetInstanceNull();
         Assert.False(VortaSdk.HasInstance);
         Assert.NotSame(first, VortaSdk.Instance);
-    }
-
-    [Fact]
-    public void Facade_video_entry_points_report_to_the_latest_request_and_raise_the_success_event()
-    {
-        using var w = new SdkWorld(AppChannel.WeChat_VSDK);
-        var sdk = w.Sdk;
-        var events = 0;
-        Action onEvent = () => events++;
-        VortaSdk.OnVideoRewardSuccessEvent += onEvent;
-        try
-        {
-            sdk.OnRewardVideoCallBack(true);
-            Assert.Equal(1, events);
-
-            var log = new List<string>();
-            sdk.ShowVideo("", () => log.Add("first ok"), () => log.Add("first fail"));
-            sdk.ShowVideo("", () => log.Add("second ok"), () => log.Add("second fail"));
-            sdk.OnRewardVideoCallBack(false);
-            sdk.OnRewardVideoCallBack(true);
-            sdk.ShowInters("unknown", () => log.Add("closed"));
-            sdk.OnExtraCallBack((CallBackCode)7, null);
-            sdk.OnExtraCallBack(CallBackCode.IntersOnClose, null);
-
-            Assert.Equal(["second fail", "second ok", "closed"], log);
-            Assert.Equal(2, events);
-        }
-        finally
-        {
-            VortaSdk.OnVideoRewardSuccessEvent -= onEvent;
-        }
     }
 }

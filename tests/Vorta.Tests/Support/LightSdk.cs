@@ -16,7 +16,22 @@ public sealed class LightSdk : BaseSdk
     public readonly List<KVItems> UserProperties = [];
     public Action<string>? PendingRemoteConfig;
 
+    /// <summary>Rewarded videos wait in <see cref="HeldVideos"/> for the test to answer them; otherwise they fail at once.</summary>
+    public bool HoldVideos;
+    public readonly List<(Action? Success, Action? Fail)> HeldVideos = [];
+
+    /// <summary>Thrown by the next rewarded-video request, as a broken host would.</summary>
+    public Exception? VideoThrows;
+
     public LightSdk() => Last = this;
+
+    public override void ShowVideo(string sceneName, Action? success, Action? fail)
+    {
+        Calls.Add("ShowVideo");
+        if (VideoThrows is { } e) throw e;
+        if (HoldVideos) HeldVideos.Add((success, fail));
+        else base.ShowVideo(sceneName, success, fail);
+    }
 
     public override void OnCreate() => Calls.Add("OnCreate");
 
