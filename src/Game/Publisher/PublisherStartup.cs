@@ -35,6 +35,9 @@ public static class PublisherStartup
 
         var manager = PelmoInitializeKestoSettings.Initialize();
         var sdk = VortaManager.EnsureCreated();
+        // The simulated videos have a known length: the bridge waits for their answer that long plus its grace.
+        if (host is not null && Vorta.VortaSdk.Channel == Vorta.AppChannel.Tarn)
+            TarnSDK.TarnSDKManager.Instance.VideoSeconds = host.Options.AdSeconds;
         // The ad controller belongs to the level scenes: the first one to load brings it (and with it the banner).
         engine.Scenes.SceneLoaded += index =>
         {

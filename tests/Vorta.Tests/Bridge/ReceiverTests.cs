@@ -13,7 +13,7 @@ public class ReceiverTests
     [Theory]
     [InlineData("{\"type\": \"7\", \"msg\": \"1\"}", "success")]
     [InlineData("{\"type\": 7, \"msg\": \"0\"}", "fail")]
-    [InlineData("{\"type\": 7, \"msg\": \"maybe\"}", "")]
+    [InlineData("{\"type\": 7, \"msg\": \"maybe\"}", "fail")]
     public void A_reward_message_answers_the_pending_video_and_restores_the_time_scale(string message, string expected)
     {
         using var run = new PublisherRun();
@@ -24,7 +24,7 @@ public class ReceiverTests
         Deliver(message);
         Deliver(message.Replace("7", "16"));
 
-        Assert.Equal(expected == "" ? [] : [expected], outcomes);
+        Assert.Equal([expected], outcomes);
         Assert.Equal(1f, run.World.Engine.Time.TimeScale);
     }
 

@@ -8,9 +8,9 @@ namespace Vorta.Tests.Support;
 public sealed class PublisherRun : IDisposable
 {
     public PublisherRun(AndroidHostOptions? host = null, GameSetting.ChannelType channel = GameSetting.ChannelType.Android,
-        AppChannel sdkChannel = AppChannel.Tarn)
+        AppChannel sdkChannel = AppChannel.Tarn, TimeProvider? clock = null)
     {
-        World = new SdkWorld(sdkChannel);
+        World = new SdkWorld(sdkChannel, clock: clock);
         var options = new PublisherOptions { Channel = channel, Host = host ?? new AndroidHostOptions() };
         options.Host.AnalyticsPath ??= Path.Combine(World.Engine.App.PersistentDataPath, "analytics.log");
         Started = PublisherStartup.Run(World.Engine, options);

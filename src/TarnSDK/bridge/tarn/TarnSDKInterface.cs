@@ -41,6 +41,20 @@ public abstract class TarnSDKInterface
     public abstract void ShowReward();
     public abstract bool getHiddenVideoFlag();
     public abstract void ShowHiddenVideo();
+
+    /// <summary>Sends the rewarded-video command; false when it did not reach the Android side.</summary>
+    public virtual bool TryShowReward()
+    {
+        ShowReward();
+        return true;
+    }
+
+    /// <summary>Sends the hidden-video command; false when it did not reach the Android side.</summary>
+    public virtual bool TryShowHiddenVideo()
+    {
+        ShowHiddenVideo();
+        return true;
+    }
     public abstract bool getBigNativeFlag();
     public abstract void showBigNative();
     public abstract void hideBigNative();

@@ -18,15 +18,24 @@ public sealed class TarnSDKInterfaceAndroid : TarnSDKInterface
 
     public TarnSDKInterfaceAndroid(Engine engine) => _activity = AndroidPlayer.For(engine).CurrentActivity;
 
-    void Send(SendAndroid code, string argument = "")
+    /// <summary>Whether the command reached the activity.</summary>
+    bool Send(SendAndroid code, string argument = "")
     {
         if (_activity is null)
         {
             Log.Error($"[TarnSDK] no Android activity: command {(int)code} {code} dropped");
-            return;
+            return false;
         }
-        try { _activity.Call(CommandMethod, (int)code, argument); }
-        catch (Exception e) { Log.Error($"[TarnSDK] {CommandMethod}({(int)code}) failed: {e.Message}"); }
+        try
+        {
+            _activity.Call(CommandMethod, (int)code, argument);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"[TarnSDK] {CommandMethod}({(int)code}) failed: {e.Message}");
+            return false;
+        }
     }
 
     T Query<T>(string method, T fallback)
@@ -55,8 +64,10 @@ public sealed class TarnSDKInterfaceAndroid : TarnSDKInterface
     public override void ShowInters() => Send(SendAndroid.ShowInterVideo);
     public override bool getVideoFlag() => Query("getVideoFlag", false);
     public override void ShowReward() => Send(SendAndroid.ShowRewardedVideo);
+    public override bool TryShowReward() => Send(SendAndroid.ShowRewardedVideo);
     public override bool getHiddenVideoFlag() => Query("getHiddenVideoFlag", false);
     public override void ShowHiddenVideo() => Send(SendAndroid.showHiddenVideo);
+    public override bool TryShowHiddenVideo() => Send(SendAndroid.showHiddenVideo);
     public override bool getBigNativeFlag() => Query("getBigNativeFlag", false);
     public override void showBigNative() => Send(SendAndroid.showBigNative);
     public override void hideBigNative() => Send(SendAndroid.hideBigNative);

@@ -25,6 +25,22 @@ public sealed class TarnSDKManager : Component
     /// <summary>Set when the bridge reports a login, cleared on a logout.</summary>
     public bool IsLogin;
 
+    /// <summary>
+    /// The longest rewarded video the Android side is expected to play, in real seconds. A video's answer is waited
+    /// for this long plus <see cref="AnswerGrace"/>; then the request counts as not paid and the game runs on.
+    /// </summary>
+    public float VideoSeconds = 30f;
+
+    /// <summary>How long after a video should have ended its answer is still waited for.</summary>
+    public static readonly TimeSpan AnswerGrace = TimeSpan.FromSeconds(30);
+
+    public TimeSpan RewardTimeout => TimeSpan.FromSeconds(Math.Max(0f, VideoSeconds)) + AnswerGrace;
+
+    RewardSlot? _rewards;
+
+    /// <summary>The rewarded request in flight; its time-out runs on the engine's wall clock, which a time scale of 0 does not stop.</summary>
+    public RewardSlot Rewards => _rewards ??= new RewardSlot(Engine.Time.WallClock);
+
     public static TarnSDKManager Instance
     {
         get
@@ -74,6 +90,7 @@ public sealed class TarnSDKManager : Component
 
     protected override void Update()
     {
+        _rewards?.Tick();
         if (Engine.App.Platform != RuntimePlatform.Android) return;
         if (Engine.Input.GetKeyDown(Key.Escape) || Engine.Input.GetKeyDown(Key.Home)) Exit();
     }
@@ -123,38 +140,45 @@ public sealed class TarnSDKManager : Component
 
     /// <summary>
     /// Shows a rewarded video: "1" from the Android side pays, "0" does not; the game stands still (time scale 0)
-    /// until the answer. The pause is set before the request so that an interface answering at once leaves the game running.
+    /// until the answer, a failed send or the time-out, whichever comes first, and only that settles the request.
+    /// A second request while one is in flight is refused with its own failure and changes nothing.
     /// </summary>
-    public void ShowReward(Action? success, Action? fail, Action? onAdShowSuccess, Action? onAdShowFailed, Action? onAdClicked, Action? OnAdClosed)
-    {
-        var iface = Iface;
-        iface.OnVideoResult = ShowMapping(AdParams.AD_TYPE_VIDEO, onAdShowSuccess, onAdShowFailed, onAdClicked, OnAdClosed);
-        iface.OnRewardVideo = RewardMapping(success, fail, restoreTime: true);
-        if (IsVideoFlag())
-        {
-            Engine.Time.TimeScale = 0;
-            iface.ShowReward();
-        }
-        else
-        {
-            onAdShowFailed?.Invoke();
-            ToastGUI.Instance.ShowToast(NoAdToast, 2f);
-            fail?.Invoke();
-        }
-    }
+    public void ShowReward(Action? success, Action? fail, Action? onAdShowSuccess, Action? onAdShowFailed, Action? onAdClicked, Action? OnAdClosed) =>
+        ShowRewarded(success, fail, onAdShowSuccess, onAdShowFailed, onAdClicked, OnAdClosed, hidden: false);
 
-    public void ShowHidenVideo(Action? success, Action? fail, Action? onAdShowSuccess, Action? onAdShowFailed, Action? onAdClicked, Action? OnAdClosed)
+    /// <summary>As <see cref="ShowReward"/>, without touching the time scale.</summary>
+    public void ShowHidenVideo(Action? success, Action? fail, Action? onAdShowSuccess, Action? onAdShowFailed, Action? onAdClicked, Action? OnAdClosed) =>
+        ShowRewarded(success, fail, onAdShowSuccess, onAdShowFailed, onAdClicked, OnAdClosed, hidden: true);
+
+    void ShowRewarded(Action? success, Action? fail, Action? onAdShowSuccess, Action? onAdShowFailed, Action? onAdClicked, Action? OnAdClosed, bool hidden)
     {
+        var slot = Rewards;
+        if (slot.IsBusy)
+        {
+            Log.Warning($"[TarnSDK] rewarded video refused: the answer to #{slot.UnansweredId} has not arrived yet");
+            fail?.Invoke();
+            return;
+        }
         var iface = Iface;
         iface.OnVideoResult = ShowMapping(AdParams.AD_TYPE_VIDEO, onAdShowSuccess, onAdShowFailed, onAdClicked, OnAdClosed);
-        iface.OnRewardVideo = RewardMapping(success, fail, restoreTime: false);
-        if (IsHiddenVideoFlag()) iface.ShowHiddenVideo();
-        else
+        iface.OnRewardVideo = slot.Answer;
+        if (!(hidden ? IsHiddenVideoFlag() : IsVideoFlag()))
         {
             onAdShowFailed?.Invoke();
             ToastGUI.Instance.ShowToast(NoAdToast, 2f);
             fail?.Invoke();
+            return;
         }
+        var time = Engine.Time;
+        var before = time.TimeScale;
+        Action restore = hidden ? static () => { } : () => { if (IsAlive) Engine.Time.TimeScale = before; };
+        var id = slot.Begin(success, fail, restore, RewardTimeout);
+        // The pause is set before the request so that an interface answering at once leaves the game running.
+        if (!hidden) time.TimeScale = 0;
+        var sent = false;
+        try { sent = hidden ? iface.TryShowHiddenVideo() : iface.TryShowReward(); }
+        catch (Exception e) { Log.Error($"[TarnSDK] rewarded video could not be sent: {e.GetType().Name}: {e.Message}"); }
+        if (!sent) slot.NotSent(id);
     }
 
     public void ShowBigNative(Action? onAdShowSuccess, Action? onAdShowFailed, Action? onAdClicked, Action? OnAdClosed)
@@ -272,18 +296,4 @@ public sealed class TarnSDKManager : Component
             else show(p);
         };
     }
-
-    Action<string> RewardMapping(Action? success, Action? fail, bool restoreTime) =>
-        code =>
-        {
-            try
-            {
-                if (code == "1") success?.Invoke();
-                else if (code == "0") fail?.Invoke();
-            }
-            finally
-            {
-                if (restoreTime && IsAlive) Engine.Time.TimeScale = 1;
-            }
-        };
 }
