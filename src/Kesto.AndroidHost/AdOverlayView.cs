@@ -9,9 +9,10 @@ namespace Kesto.AndroidHost;
 /// <summary>
 /// Draws the host's overlay with the engine's UI: a full-screen cover with the title, the video countdown and the
 /// close button, the exit dialog's two buttons, and the banner strip at the bottom. It only mirrors
-/// <see cref="AdOverlayState"/>; its buttons press the host's buttons.
+/// <see cref="AdOverlayState"/>; its buttons press the host's buttons. The cover sits above every game canvas and
+/// takes every press while it is up, in a window and headless alike.
 /// </summary>
-public sealed class AdOverlayView : Component
+public sealed class AdOverlayView : Component, IPointerClickHandler
 {
     public const int SortOrder = 30000;
 
@@ -59,6 +60,9 @@ public sealed class AdOverlayView : Component
     }
 
     protected override void LateUpdate() => Sync();
+
+    /// <summary>A tap on the cover outside its buttons is a tap on the ad itself.</summary>
+    public void OnPointerClick(PointerEventData data) => _host.PressAd();
 
     void Sync()
     {

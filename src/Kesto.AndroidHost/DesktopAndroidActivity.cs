@@ -42,18 +42,16 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
         var host = new DesktopAndroidActivity(engine, options);
         AndroidPlayer.For(engine).CurrentActivity = host;
         engine.AddSystem(FramePhase.Input, host);
-        if (!options.Headless)
-        {
-            engine.MakeCurrent();
-            host.View = AdOverlayView.Create(host);
-        }
+        // Headless too: nothing draws it there, but its cover takes the presses exactly as on screen.
+        engine.MakeCurrent();
+        host.View = AdOverlayView.Create(host);
         return host;
     }
 
     public AndroidHostOptions Options { get; }
     public AdOverlayState Overlay { get; } = new();
 
-    /// <summary>The drawn overlay in a window; null in headless runs.</summary>
+    /// <summary>The overlay's UI: drawn in a window, present headless as well, where it blocks the same presses.</summary>
     public AdOverlayView? View { get; private set; }
     public string AnalyticsPath => _analytics.FilePath;
 
@@ -243,34 +241,27 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
     public void Tick(Engine engine)
     {
         if (Overlay.Kind == AdOverlayKind.None) return;
-        if (View is null) HandlePointer(engine);
         var dt = engine.Time.UnscaledDeltaTime;
         Overlay.SecondsShown += dt;
         switch (Overlay.Kind)
         {
             case AdOverlayKind.RewardedVideo:
                 Overlay.SecondsLeft -= dt;
-                if (Options.Outcome == AdOutcome.Close && Overlay.SecondsShown >= Math.Min(Options.CloseAfterSeconds, Options.AdSeconds))
-                    FinishVideo(earned: false);
-                else if (Overlay.SecondsLeft <= 1e-4f)
+                var ended = Overlay.SecondsLeft <= 1e-4f;
+                // A player who closes early never sees the end: even when the close and the end fall in one frame.
+                if (Options.Outcome == AdOutcome.Close)
+                {
+                    if (ended || Overlay.SecondsShown + 1e-4f >= Options.CloseAfterSeconds) FinishVideo(earned: false);
+                }
+                else if (ended)
+                {
                     FinishVideo(earned: true);
+                }
                 break;
             case AdOverlayKind.Interstitial:
                 if (Options.Headless && Overlay.SecondsShown >= Options.AdSeconds) PressClose();
                 break;
         }
-    }
-
-    /// <summary>Without a drawn overlay, a press on the overlay's rectangles stands for its buttons.</summary>
-    void HandlePointer(Engine engine)
-    {
-        var input = engine.Input;
-        if (!input.PointerDown) return;
-        input.PointerPressedOnUI = true;
-        var p = new PointF(input.PointerPosition.X, input.PointerPosition.Y);
-        if (Overlay.CloseButton.Contains(p)) PressClose();
-        else if (Overlay.ConfirmButton.Contains(p)) PressConfirm();
-        else PressAd();
     }
 
     // ----- up to the game -----

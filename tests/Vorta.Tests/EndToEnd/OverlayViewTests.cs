@@ -1,4 +1,7 @@
+using System.Numerics;
 using Kesto.AndroidHost;
+using Kesto.Mathematics;
+using Kesto.UI;
 using Vorta.Tests.Support;
 
 namespace Vorta.Tests.EndToEnd;
@@ -28,5 +31,38 @@ public class OverlayViewTests
         Assert.Equal((0, 1), (pays, fails));
         Assert.False(view.CoverShown);
         Assert.Equal(AdOverlayKind.None, run.Host.Overlay.Kind);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void While_a_video_plays_its_cover_takes_the_presses_meant_for_the_panels_under_it(bool headless)
+    {
+        using var run = new PublisherRun(new AndroidHostOptions { Headless = headless, AdSeconds = 5 });
+        var engine = run.World.Engine;
+        var clicks = 0;
+        var panel = UiFactory.Canvas("Panel", 10);
+        var button = UiFactory.Button(panel.Transform, "Claim", new Vector2(400, 150), Color.White);
+        button.OnClick.AddListener(() => clicks++);
+        engine.Step();
+        var at = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        void Tap()
+        {
+            engine.Input.FeedPointerPosition(at);
+            engine.Input.FeedButton(0, true);
+            engine.Step();
+            engine.Input.FeedButton(0, false);
+            engine.Step();
+        }
+
+        Game.Publisher.PMRewardAd.Instance.ShowRV("MoreCoin", null, null);
+        engine.Step();
+        Tap();
+        Assert.Equal(0, clicks);
+        Assert.Equal(AdOverlayKind.RewardedVideo, run.Host.Overlay.Kind);
+
+        run.World.StepSeconds(6);
+        Tap();
+        Assert.Equal(1, clicks);
     }
 }
