@@ -73,6 +73,9 @@ public sealed class BotDriver
             return;
         }
         var hold = _levelBot.Decide(engine);
+        // A hold that began on something else (an ad's cover, say) never reached the play area: lift to press anew.
+        if (hold && input.PointerHeld && EventSystem.For(engine).CurrentPress is { PointerPress: var target }
+            && target?.GetComponent<PlayAreaTouch>() is null) hold = false;
         input.FeedPointerPosition(screenCentre);
         input.FeedButton(0, hold);
     }
