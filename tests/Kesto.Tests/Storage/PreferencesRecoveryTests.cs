@@ -70,6 +70,26 @@ public class PreferencesRecoveryTests
         Assert.Equal(errors, profile.Lines(LogLevel.Error).Count());
     }
 
+    [Theory]
+    [InlineData("unreadable")]
+    [InlineData("missing")]
+    public void A_copy_restored_from_the_backup_is_on_disk_as_soon_as_the_store_is_open(string fault)
+    {
+        using var profile = new TempProfile();
+        WriteTwoGenerations(profile);
+        if (fault == "missing") File.Delete(profile.MainPath);
+        else File.WriteAllText(profile.MainPath, "broken");
+
+        using var store = PreferencesStore.Open(profile.Folder, Clock);
+
+        // Nothing changed and nothing closed yet: a crash from here on must still find the restored state.
+        Assert.True(File.Exists(profile.MainPath));
+        Assert.Matches("""
+            "coins"\s*:\s*\{\s*"int"\s*:\s*1\s*\}
+            """, File.ReadAllText(profile.MainPath));
+        Assert.Equal(1, store.GetInt("coins"));
+    }
+
     [Fact]
     public void Both_copies_unreadable_gives_an_empty_store_and_keeps_both_files()
     {
