@@ -66,6 +66,74 @@ public class VSDKCloudArchiveTests : IDisposable
         Assert.False(archive.ModifyFlag);
     }
 
+    [Theory]
+    [InlineData("an older download", 5000L, true, false)]
+    [InlineData("a download as old as the local copy", 6000L, true, false)]
+    [InlineData("a newer download", 6001L, true, true)]
+    [InlineData("a newer copy the server says it does not have", 9000L, false, false)]
+    public void A_downloaded_copy_replaces_the_local_one_only_when_strictly_newer(string _, long downloaded, bool hasArchive, bool adopted)
+    {
+        _prefs.SetString(PrefKey, MiniGameArchiveServer.Archive(6000, ("level", 1, "local")));
+        var rsp = MiniGameArchiveServer.Rsp(MiniGameArchiveServer.Archive(downloaded, ("level", 2, "server")));
+        if (!hasArchive) rsp = LoopbackResponse.Text(200, System.Text.Encoding.UTF8.GetString(rsp.Body).Replace("\"hasArchive\":true", "\"hasArchive\":false"));
+        _server.Download = rsp;
+        var archive = Start(serverVersion: 7000);
+
+        var got = Read(archive, "level");
+
+        Assert.Equal(1, _server.Downloads);
+        Assert.Equal(adopted ? (2L, "server") : (1L, "local"), (got.Version, got.Content));
+        Assert.Equal(adopted ? downloaded : 6000, VJson.FromJson<CloudArchiveData>(_prefs.GetString(PrefKey))!.WriteTime);
+    }
+
+    [Fact]
+    public void A_stored_copy_with_empty_slots_still_answers_its_keys()
+    {
+        _prefs.SetString(PrefKey, """{"WriteTime":7000,"Items":[null,{"key":"level","version":3,"content":"c"},null]}""");
+        var archive = Start(serverVersion: 6000);
+
+        Assert.Equal((3L, "c"), (Read(archive, "level").Version, Read(archive, "level").Content));
+        CloudArchiveGetKeysResult? keys = null;
+        archive.GetKeys(r => keys = r, e => Assert.Fail(e));
+        Assert.True(_w.StepUntil(() => keys is not null));
+        Assert.Equal(["level:3"], keys!.Value.KeyVersion.Select(k => $"{k.key}:{k.version}"));
+    }
+
+    [Fact]
+    public void The_server_clock_counts_on_from_the_moment_of_initialising()
+    {
+        _w.StepSeconds(5); // the engine has run a while before the archive starts
+        var archive = Start(serverVersion: 0, serverTimeMs: 1_000_000);
+        var start = archive.DateNowTimeStampMillisecond();
+        _w.StepSeconds(2);
+
+        Assert.InRange(start, 999_990, 1_000_010);
+        Assert.InRange(archive.DateNowTimeStampMillisecond() - start, 1_990, 2_010);
+    }
+
+    [Fact]
+    public void Initialising_again_restarts_the_upload_check_instead_of_adding_one()
+    {
+        _prefs.SetString(PrefKey, MiniGameArchiveServer.Archive(7000, ("level", 1, "a")));
+        var archive = Start(6000);
+        _w.StepSeconds(15);
+        archive.Initialize("u1", 10_000, 6000,
+            (url, ok, fail) => _w.Sdk.HttpGet(url, ok, fail, Auth, 5),
+            (url, body, ok, fail) => _w.Sdk.HttpPost(url, body, ok, fail, Auth, 5),
+            () => _begins++, () => _ends++);
+        archive.SetData("level", 2, "b");
+
+        _w.StepSeconds(25); // past the first start's thirty seconds, short of the second's
+        FramePump.Settle(_w.Engine);
+        Assert.Empty(_server.Uploads);
+        Assert.True(archive.ModifyFlag);
+
+        _w.StepSeconds(5.5);
+        Assert.True(_w.StepUntil(() => _ends == 1));
+        Assert.Single(_server.Uploads);
+        Assert.Equal(1, _begins);
+    }
+
     [Fact]
     public void Operations_issued_during_the_download_wait_and_run_in_order()
     {
