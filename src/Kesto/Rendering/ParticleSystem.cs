@@ -6,8 +6,9 @@ namespace Kesto.Rendering;
 
 /// <summary>
 /// CPU particles drawn as camera-facing quads. The engine simulates them after LateUpdate each frame with its own
-/// random generator, so a seeded run repeats exactly; the particle buffer is allocated once for
-/// <see cref="MaxParticles"/> and reused. A cycle lasts <see cref="Duration"/> seconds; a looping system starts the
+/// random generator, so a seeded run repeats exactly. The particle buffer comes from the engine's
+/// <see cref="ParticleBufferPool"/>, grows as live particles need it (up to <see cref="MaxParticles"/>) and goes back
+/// to the pool when the system is destroyed. A cycle lasts <see cref="Duration"/> seconds; a looping system starts the
 /// next cycle, otherwise emission ends and the system stops once its last particle died.
 /// </summary>
 public sealed class ParticleSystem : Renderer
@@ -85,8 +86,8 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Emits particles now, whether or not the system is playing.</summary>
     public void Emit(int count)
     {
-        EnsureBuffer();
-        for (var i = 0; i < count && _count < _particles.Length; i++) Spawn();
+        Trim();
+        for (var i = 0; i < count && _count < Capacity; i++) Spawn();
     }
 
     int _burstIndex;
@@ -103,13 +104,26 @@ public sealed class ParticleSystem : Renderer
         base.OnDisable();
     }
 
-    void EnsureBuffer()
+    protected internal override void OnDestroy()
     {
-        var max = Math.Max(0, MaxParticles);
-        if (_particles.Length == max) return;
-        var bigger = new Particle[max];
-        _count = Math.Min(_count, max);
+        if (_particles.Length > 0) ParticleBufferPool.Of(Engine).Return(_particles);
+        _particles = [];
+        _count = 0;
+        base.OnDestroy();
+    }
+
+    int Capacity => Math.Max(0, MaxParticles);
+
+    /// <summary>A lowered <see cref="MaxParticles"/> drops the particles beyond it.</summary>
+    void Trim() => _count = Math.Min(_count, Capacity);
+
+    /// <summary>Room for one more particle: a buffer twice as large from the pool, the old one back to it.</summary>
+    void Grow()
+    {
+        var pool = ParticleBufferPool.Of(Engine);
+        var bigger = pool.Rent(Math.Min(Math.Max(_particles.Length * 2, 1), Capacity));
         Array.Copy(_particles, bigger, _count);
+        if (_particles.Length > 0) pool.Return(_particles);
         _particles = bigger;
     }
 
@@ -117,7 +131,7 @@ public sealed class ParticleSystem : Renderer
     internal void Simulate(float dt)
     {
         if (dt <= 0) return;
-        EnsureBuffer();
+        Trim();
         Age(dt);
         if (!_emitting) return;
 
@@ -129,7 +143,7 @@ public sealed class ParticleSystem : Renderer
         while (_emitDebt >= 1f)
         {
             _emitDebt -= 1f;
-            if (_count < _particles.Length) Spawn();
+            if (_count < Capacity) Spawn();
         }
         if (_cycleTime >= Duration)
         {
@@ -174,6 +188,7 @@ public sealed class ParticleSystem : Renderer
 
     void Spawn()
     {
+        if (_count == _particles.Length) Grow();
         var rng = Engine.Random;
         Vector3 pos, dir;
         switch (Shape)
