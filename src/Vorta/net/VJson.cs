@@ -32,6 +32,17 @@ public static class VJson
 
     public static string ToJson(object? obj) => ToJson(obj, Options);
 
-    /// <summary>Reads a value back; malformed text raises <see cref="JsonException"/>.</summary>
-    public static T? FromJson<T>(string json) => JsonSerializer.Deserialize(json, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
+    /// <summary>
+    /// Reads a value back; malformed text raises <see cref="JsonException"/> and nothing else, so a reader that
+    /// catches it has caught every bad answer (a lone surrogate, for one, fails inside the library otherwise).
+    /// </summary>
+    public static T? FromJson<T>(string json)
+    {
+        if (json is null) throw new JsonException("no JSON text");
+        try { return JsonSerializer.Deserialize(json, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T))); }
+        catch (Exception e) when (e is not JsonException) { throw AsFormatError(e); }
+    }
+
+    /// <summary>A failure of the JSON library on bad input, as the one error readers expect.</summary>
+    internal static JsonException AsFormatError(Exception e) => new($"unreadable JSON: {e.Message}", e);
 }

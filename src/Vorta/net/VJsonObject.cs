@@ -14,10 +14,15 @@ public sealed class VJsonObject : Dictionary<string, object?>
     /// <summary>Reads an object; text that is not a JSON object raises <see cref="JsonException"/>.</summary>
     public static VJsonObject FromJson(string json)
     {
-        using var doc = JsonDocument.Parse(json);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            throw new JsonException($"expected a JSON object, found {doc.RootElement.ValueKind}");
-        return ReadObject(doc.RootElement);
+        if (json is null) throw new JsonException("no JSON text");
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonException($"expected a JSON object, found {doc.RootElement.ValueKind}");
+            return ReadObject(doc.RootElement);
+        }
+        catch (Exception e) when (e is not JsonException) { throw VJson.AsFormatError(e); }
     }
 
     static VJsonObject ReadObject(JsonElement e)

@@ -63,6 +63,10 @@ public class VTPCloudArchiveTests : IDisposable
         { LoopbackResponse.Text(200, "<html>"), "fail:<html>" },
         { LoopbackResponse.Text(202, """{"ret":"ok"}"""), "fail:httpStatusError:202" },
         { LoopbackResponse.Text(500, "down"), "fail:ajaxError " },
+        { LoopbackResponse.Text(200, """{"ret":"\ud800","data":{}}"""), """fail:{"ret":"\ud800","data":{}}""" },
+        { LoopbackResponse.Text(200, """{"ret":"ok","data":{"keys":[{"key":"\udc00x","version":3}],"count":1}}"""), "fail:" },
+        { LoopbackResponse.Text(200, """{"ret":"ok","data":{"keys":[{"key":"level","version":1e400}],"count":1}}"""), "fail:" },
+        { LoopbackResponse.Text(200, """{"ret":"ok","data":{"keys":[{"key":"level","version":"3"}],"count":1}}"""), "fail:" },
     };
 
     [Theory]
@@ -75,7 +79,7 @@ public class VTPCloudArchiveTests : IDisposable
         archive.GetArchiveKeys(r => outcome = string.Join(' ', r.KeyVersion.Select(k => $"{k.key}:{k.version}")), e => outcome = "fail:" + e);
         Assert.True(_w.StepUntil(() => outcome is not null));
 
-        if (expected.EndsWith(' ')) Assert.StartsWith(expected, outcome);
+        if (expected.EndsWith(' ') || expected == "fail:") Assert.StartsWith(expected, outcome);
         else Assert.Equal(expected, outcome);
         var request = JsonNode.Parse(_server.Requests.Single().Body)!;
         Assert.Equal(Keys, _server.Requests.Single().Path);
