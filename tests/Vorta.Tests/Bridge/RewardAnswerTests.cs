@@ -76,6 +76,8 @@ public class RewardAnswerTests
         { "closed early with the button", Host(), "show wait:2 close wait:1", 0, 1, false },
         { "closed by the simulated player", Host(AdOutcome.Close), "show wait:6", 0, 1, false },
         { "closed in the frame the video ends", Host(AdOutcome.Close, seconds: 1), "show wait:3", 0, 1, false },
+        { "closed, a video shorter than the close", Host(AdOutcome.Close, seconds: 0.5f), "show wait:3", 0, 1, false },
+        { "closed, a video of no length", Host(AdOutcome.Close, seconds: 0), "show wait:1", 0, 1, false },
         { "failed to show", Host(AdOutcome.Fail), "show wait:1", 0, 1, false },
         { "no fill", Host(fill: false), "show wait:1", 0, 1, false },
         { "a repeated \"1\"", Host(), "show wait:6 reward:1 reward:1", 1, 0, false },
@@ -172,5 +174,18 @@ public class RewardAnswerTests
         Assert.Equal((0, 1), (secondPays, secondFails));
         Assert.Equal(1f, engine.Time.TimeScale);
         Assert.False(run.Publisher.Audio.Paused);
+    }
+
+    [Fact]
+    public void The_host_still_refuses_a_second_video_on_screen_should_one_reach_it()
+    {
+        using var run = new Run(Host(seconds: 5));
+        run.Show();
+        run.Wait(1);
+
+        run.Publisher.Host.Call("ReciveMessageFromKesto", 5, "");
+
+        Assert.Equal((7, "0"), run.Publisher.Host.Sent[^1]);
+        Assert.Equal(AdOverlayKind.RewardedVideo, run.Publisher.Host.Overlay.Kind);
     }
 }
