@@ -47,6 +47,7 @@ public static class SceneReader
         {
             var top = doc.RootElement;
             if (top.ValueKind != JsonValueKind.Object) throw new SceneFormatException(file, null, null, "the file must hold a JSON object");
+            CheckText(top, file);
             Keys(top, TopKeys, file, null);
             if (top.TryGetProperty("format", out var fmt) && (fmt.ValueKind != JsonValueKind.Number || !fmt.TryGetInt32(out var v) || v != FormatVersion))
                 throw new SceneFormatException(file, null, null, $"unsupported format {fmt.GetRawText()} (this reader reads {FormatVersion})");
@@ -180,6 +181,59 @@ public static class SceneReader
             throw new SceneFormatException(file, label, field, $"expected [x, y, z], got {e.GetRawText()}");
         var v = e.EnumerateArray().Select(x => (float)x.GetDouble()).ToArray();
         return new Vector3(v[0], v[1], v[2]);
+    }
+
+    /// <summary>
+    /// Every name and string of the file decodes to text. JSON allows an escaped lone surrogate ("\ud800") that no
+    /// string can hold; finding it here lets the error name the object and member instead of failing mid-read.
+    /// </summary>
+    static void CheckText(JsonElement top, string file)
+    {
+        foreach (var p in top.EnumerateObject())
+        {
+            if (!Decodes(p)) throw new SceneFormatException(file, null, null, NotText);
+            if (p.NameEquals("objects") && p.Value.ValueKind == JsonValueKind.Array)
+            {
+                var index = 0;
+                foreach (var o in p.Value.EnumerateArray()) Check(o, $"#{index++}", null);
+            }
+            else Check(p.Value, null, p.Name);
+        }
+
+        void Check(JsonElement e, string? label, string? path)
+        {
+            switch (e.ValueKind)
+            {
+                case JsonValueKind.String:
+                    if (!Decodes(e)) throw new SceneFormatException(file, label, path, NotText);
+                    break;
+                case JsonValueKind.Array:
+                    var i = 0;
+                    foreach (var item in e.EnumerateArray()) Check(item, label, $"{path}[{i++}]");
+                    break;
+                case JsonValueKind.Object:
+                    foreach (var m in e.EnumerateObject())
+                    {
+                        if (!Decodes(m)) throw new SceneFormatException(file, label, path, NotText);
+                        Check(m.Value, label, path is null ? m.Name : $"{path}.{m.Name}");
+                    }
+                    break;
+            }
+        }
+    }
+
+    const string NotText = "holds an escape that is not valid text (a lone surrogate)";
+
+    static bool Decodes(JsonElement e)
+    {
+        try { _ = e.GetString(); return true; }
+        catch (InvalidOperationException) { return false; }
+    }
+
+    static bool Decodes(JsonProperty p)
+    {
+        try { _ = p.Name; return true; }
+        catch (InvalidOperationException) { return false; }
     }
 
     static string Text(JsonElement e, string file, string label, string field) =>
