@@ -2,7 +2,9 @@ namespace TarnSDK;
 
 /// <summary>
 /// What the bridge manager talks to. The result callbacks are single slots: the manager or the channel replaces
-/// one before each request, so late events of an earlier request reach the newest handler.
+/// one before each request, so late events of an earlier request reach the newest handler. The reward answer
+/// (<see cref="OnRewardVideo"/>) is the exception: the manager's <see cref="RewardSlot"/> takes it and pays only
+/// the request it belongs to.
 /// </summary>
 public abstract class TarnSDKInterface
 {

@@ -169,12 +169,11 @@ public sealed class TarnSDKManager : Component
             fail?.Invoke();
             return;
         }
-        var time = Engine.Time;
-        var before = time.TimeScale;
-        Action restore = hidden ? static () => { } : () => { if (IsAlive) Engine.Time.TimeScale = before; };
+        // Whatever settles the request sets the game running again (time scale 1), never a paused value.
+        Action restore = hidden ? static () => { } : () => { if (IsAlive) Engine.Time.TimeScale = 1; };
         var id = slot.Begin(success, fail, restore, RewardTimeout);
         // The pause is set before the request so that an interface answering at once leaves the game running.
-        if (!hidden) time.TimeScale = 0;
+        if (!hidden) Engine.Time.TimeScale = 0;
         var sent = false;
         try { sent = hidden ? iface.TryShowHiddenVideo() : iface.TryShowReward(); }
         catch (Exception e) { Log.Error($"[TarnSDK] rewarded video could not be sent: {e.GetType().Name}: {e.Message}"); }
