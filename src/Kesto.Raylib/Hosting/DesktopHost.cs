@@ -73,7 +73,7 @@ public sealed class DesktopHost
         var baseDir = Kesto.Content.AssetRoot.Find() ?? Path.Combine(AppContext.BaseDirectory, Kesto.Content.AssetRoot.FolderName);
         using var meshes = new MeshCache();
         using var textures = new TextureCache(baseDir);
-        using var shaders = new ShaderSet();
+        using var shaders = new ShaderSet(textures.White.Id);
         using var font = new LabelFont(baseDir);
         using var ui = new UiRenderer();
         ui.Load();

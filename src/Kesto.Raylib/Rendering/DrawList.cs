@@ -19,6 +19,9 @@ public struct MeshDraw
 
     /// <summary>A negative scale turns the mesh inside out: the other face side is culled.</summary>
     public bool Mirrored;
+
+    /// <summary>From the camera to the middle of the mesh's bounds.</summary>
+    public float Distance;
 }
 
 /// <summary>A run of vertices (triangles for ribbons, quads for particles) in raylib space.</summary>

@@ -12,8 +12,14 @@ internal sealed class DrawListRenderer
     readonly TextureCache _textures;
     readonly LabelFont _font;
     readonly TimeProvider _clock;
+    bool _pending;
     static readonly Comparer<TransparentItem> BackToFront = Comparer<TransparentItem>.Create(static (a, b) =>
         a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : b.Distance.CompareTo(a.Distance));
+    static readonly Comparison<MeshDraw> ByProgramThenNearFirst = static (a, b) =>
+        a.Kind != b.Kind ? a.Kind.CompareTo(b.Kind)
+        : a.Texture.Id != b.Texture.Id ? a.Texture.Id.CompareTo(b.Texture.Id)
+        : a.Mirrored != b.Mirrored ? a.Mirrored.CompareTo(b.Mirrored)
+        : a.Distance.CompareTo(b.Distance);
     readonly Comparison<LabelDraw> _labelsFarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     public DrawListRenderer(ShaderSet shaders, TextureCache textures, LabelFont font, TimeProvider clock)
@@ -39,14 +45,24 @@ internal sealed class DrawListRenderer
     {
         Rlgl.DrawRenderBatchActive();
         Stats.Flushes++;
+        _pending = false;
+    }
+
+    /// <summary>Flushes only when vertex runs were queued since the last flush.</summary>
+    void FlushPending()
+    {
+        if (_pending) Flush();
     }
 
     void DrawPass(DrawList list, CameraPass pass, Letterbox box)
     {
-        if (pass.Clear)
-            Raylib_cs.Raylib.DrawRectangle((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height), pass.ClearColor);
-
         Flush();
+        if (pass.Clear)
+        {
+            // A whole-window clear is the rasteriser's cheapest fill; the bars are painted over what lies outside
+            // the device screen at the end of the frame.
+            Raylib_cs.Raylib.ClearBackground(pass.ClearColor);
+        }
         var fbHeight = Raylib_cs.Raylib.GetRenderHeight();
         Rlgl.Viewport((int)box.X, fbHeight - (int)box.Y - (int)MathF.Round(box.Height), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -58,38 +74,45 @@ internal sealed class DrawListRenderer
         Rlgl.MultMatrixf(pass.View);
         Rlgl.SetClipPlanes(pass.NearPlane, pass.FarPlane);
         Rlgl.EnableDepthTest();
-        if (pass.ClearDepth) NativeGl.ClearDepth();
+        if (pass.ClearDepth && !pass.Clear) NativeGl.ClearDepth();
 
         _shaders.SetPass(pass, list.Time);
+        // One program after the other, nearest first within each, so hidden surfaces fail the depth test early.
+        pass.Opaque.Sort(ByProgramThenNearFirst);
         for (var i = 0; i < pass.Opaque.Count; i++) _shaders.Draw(pass.Opaque[i]);
+        _shaders.End();
         Stats.Draws += pass.Opaque.Count;
 
         if (pass.TransparentCount > 0)
         {
             Array.Sort(pass.Transparent, 0, pass.TransparentCount, BackToFront);
-            Flush();
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
+            var culling = false;
             for (var i = 0; i < pass.TransparentCount; i++)
             {
                 var item = pass.Transparent[i];
                 if (item.IsMesh)
                 {
                     // Closed see-through shapes show only their near side.
-                    Flush();
-                    Rlgl.EnableBackfaceCulling();
+                    FlushPending();
+                    if (!culling) { Rlgl.EnableBackfaceCulling(); culling = true; }
                     _shaders.Draw(pass.TransparentMeshes[item.Index]);
                     Stats.Draws++;
-                    Rlgl.DisableBackfaceCulling();
                 }
-                else DrawRange(list, pass.Ranges[item.Index]);
+                else
+                {
+                    if (culling) { _shaders.End(); Rlgl.DisableBackfaceCulling(); culling = false; }
+                    DrawRange(list, pass.Ranges[item.Index]);
+                }
             }
-            Flush();
+            _shaders.End();
+            FlushPending();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
 
-        Flush();
+        FlushPending();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -121,6 +144,7 @@ internal sealed class DrawListRenderer
             Rlgl.End();
             if (range.Textured) Rlgl.SetTexture(0);
             Stats.Draws++;
+            _pending = true;
         }
     }
 

@@ -121,6 +121,7 @@ internal sealed class SceneRenderer
             Texture = _textures.Get(mat.MainTexture),
             Kind = mat.Shader.Kind,
             Mirrored = mr.Transform.LocalToWorld.GetDeterminant() < 0,
+            Distance = distance,
         };
         if (draw.Kind == ShaderKind.Water)
         {

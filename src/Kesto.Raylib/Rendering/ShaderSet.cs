@@ -7,106 +7,211 @@ using RlShader = Raylib_cs.Shader;
 
 namespace Kesto.Raylib.Rendering;
 
-/// <summary>The compiled programs and one raylib material per shading kind.</summary>
+/// <summary>
+/// The compiled programs and the mesh draw path. Meshes are drawn in runs: the program, texture and face culling
+/// stay bound from one draw to the next and only the per-object inputs change, so a run of draws costs GL little
+/// more than the draws themselves. <see cref="End"/> closes a run before anything else draws.
+/// </summary>
 internal sealed unsafe class ShaderSet : IDisposable
 {
-    readonly RlShader _lit;
-    readonly RlShader _water;
-    readonly Material _litMaterial;
+    readonly GpuProgram _lit;
+    readonly GpuProgram _litTextured;
+    readonly GpuProgram _water;
     readonly Material _unlitMaterial;
-    readonly Material _waterMaterial;
-    readonly int _litLightDir, _litLightColor, _litAmbient, _litViewPos, _litToon;
-    readonly int _waterLightDir, _waterLightColor, _waterViewPos, _waterTime, _waterHeight, _waterDeep;
-    readonly int _litFogColor, _litFogRange, _waterFogColor, _waterFogRange;
+    readonly uint _whiteTexture;
+    Matrix4x4 _viewProjection = Matrix4x4.Identity;
 
-    public ShaderSet()
+    GpuProgram? _current;
+    uint _boundTexture;
+    bool _frontCulled;
+
+    public ShaderSet(uint whiteTexture)
     {
-        _lit = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        _water = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
-        if (!Raylib_cs.Raylib.IsShaderValid(_lit)) Log.Error("lit shader failed to compile; drawing unlit");
-        if (!Raylib_cs.Raylib.IsShaderValid(_water)) Log.Error("water shader failed to compile; drawing lit");
-        BindLocations(_lit);
-        BindLocations(_water);
-        _litLightDir = Loc(_lit, "lightDir"); _litLightColor = Loc(_lit, "lightColor"); _litAmbient = Loc(_lit, "ambient");
-        _litViewPos = Loc(_lit, "viewPos"); _litToon = Loc(_lit, "toon");
-        _waterLightDir = Loc(_water, "lightDir"); _waterLightColor = Loc(_water, "lightColor"); _waterViewPos = Loc(_water, "viewPos");
-        _waterTime = Loc(_water, "time"); _waterHeight = Loc(_water, "waveHeight"); _waterDeep = Loc(_water, "deepColor");
-        _litFogColor = Loc(_lit, "fogColor"); _litFogRange = Loc(_lit, "fogRange");
-        _waterFogColor = Loc(_water, "fogColor"); _waterFogRange = Loc(_water, "fogRange");
-
+        _whiteTexture = whiteTexture;
+        _lit = new GpuProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
+        _litTextured = new GpuProgram("textured lit", ShaderSources.LitVertex, ShaderSources.LitFragmentTextured);
+        _water = new GpuProgram("water", ShaderSources.WaterVertex, ShaderSources.WaterFragment);
         _unlitMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
-        _litMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
-        _waterMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
-        if (Raylib_cs.Raylib.IsShaderValid(_lit)) _litMaterial.Shader = _lit;
-        if (Raylib_cs.Raylib.IsShaderValid(_water)) _waterMaterial.Shader = _water;
-        else _waterMaterial.Shader = _litMaterial.Shader;
     }
 
-    static int Loc(RlShader s, string name) => Raylib_cs.Raylib.GetShaderLocation(s, name);
-
-    static void BindLocations(RlShader s)
-    {
-        s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocation(s, "matModel");
-        s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib_cs.Raylib.GetShaderLocation(s, "matNormal");
-    }
-
-    /// <summary>Light and camera inputs for a camera pass.</summary>
+    /// <summary>Light and camera inputs for a camera pass (call outside a run).</summary>
     public void SetPass(CameraPass pass, float time)
     {
-        var dir = pass.LightDirection;
-        var col = pass.LightColor;
-        var amb = pass.Ambient;
-        var eye = pass.Eye;
-        Raylib_cs.Raylib.SetShaderValue(_lit, _litLightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(_lit, _litLightColor, col, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(_lit, _litAmbient, amb, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(_lit, _litViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(_water, _waterLightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(_water, _waterLightColor, col, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(_water, _waterViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(_water, _waterTime, time, ShaderUniformDataType.Float);
+        _viewProjection = Raymath.MatrixMultiply(pass.View, pass.Projection);
         var fog = new Vector3(pass.ClearColor.R, pass.ClearColor.G, pass.ClearColor.B) / 255f;
         var range = new Vector2(pass.FarPlane * 0.25f, pass.FarPlane * 0.7f);
-        Raylib_cs.Raylib.SetShaderValue(_lit, _litFogColor, fog, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(_lit, _litFogRange, range, ShaderUniformDataType.Vec2);
-        Raylib_cs.Raylib.SetShaderValue(_water, _waterFogColor, fog, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(_water, _waterFogRange, range, ShaderUniformDataType.Vec2);
+        foreach (var p in (ReadOnlySpan<GpuProgram>)[_lit, _litTextured, _water])
+            p.SetPass(pass.LightDirection, pass.LightColor, pass.Ambient, pass.Eye, fog, range, time);
     }
 
-    int _toonState = -1;
-
+    /// <summary>Draws one mesh inside the current run.</summary>
     public void Draw(in MeshDraw d)
     {
-        Material mat;
-        switch (d.Kind)
+        var program = d.Kind switch
         {
-            case ShaderKind.Unlit: mat = _unlitMaterial; break;
-            case ShaderKind.Water:
-                mat = _waterMaterial;
-                Raylib_cs.Raylib.SetShaderValue(_water, _waterHeight, d.WaveHeight, ShaderUniformDataType.Float);
-                var deep = new Vector4(d.DeepColor.R, d.DeepColor.G, d.DeepColor.B, d.DeepColor.A) / 255f;
-                Raylib_cs.Raylib.SetShaderValue(_water, _waterDeep, deep, ShaderUniformDataType.Vec4);
-                break;
-            default:
-                mat = _litMaterial;
-                var toon = d.Kind == ShaderKind.Toon ? 1 : 0;
-                if (toon != _toonState)
-                {
-                    Raylib_cs.Raylib.SetShaderValue(_lit, _litToon, toon, ShaderUniformDataType.Int);
-                    _toonState = toon;
-                }
-                break;
+            ShaderKind.Unlit => null,
+            ShaderKind.Water => _water.Valid ? _water : _lit,
+            _ => d.Texture.Id != 0 && d.Texture.Id != _whiteTexture ? _litTextured : _lit,
+        };
+        if (program is null || !program.Valid)
+        {
+            DrawUnlit(d);
+            return;
         }
+        if (program != _current)
+        {
+            Rlgl.EnableShader(program.Id);
+            _current = program;
+        }
+        program.SetToon(d.Kind == ShaderKind.Toon);
+        if (program == _water) program.SetWater(d.WaveHeight, d.DeepColor);
+        if (program == _litTextured && d.Texture.Id != _boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(d.Texture.Id);
+            _boundTexture = d.Texture.Id;
+        }
+        if (d.Mirrored != _frontCulled)
+        {
+            Rlgl.SetCullFace(d.Mirrored ? 0 : 1); // a mirrored mesh shows its other side
+            _frontCulled = d.Mirrored;
+        }
+        program.SetObject(d.Transform, Raymath.MatrixMultiply(d.Transform, _viewProjection), d.Color);
+        if (!Rlgl.EnableVertexArray(d.Mesh.VaoId))
+        {
+            // No vertex array object: raylib binds the buffers one by one.
+            End();
+            DrawWithRaylib(d, program.Material);
+            return;
+        }
+        if (d.Mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, d.Mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, d.Mesh.VertexCount);
+    }
+
+    /// <summary>Closes the run: unbinds what it left bound, so the immediate-mode batch draws as it expects.</summary>
+    public void End()
+    {
+        if (_current is null && _boundTexture == 0 && !_frontCulled) return;
+        Rlgl.DisableVertexArray();
+        if (_boundTexture != 0)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.DisableTexture();
+            _boundTexture = 0;
+        }
+        if (_frontCulled)
+        {
+            Rlgl.SetCullFace(1);
+            _frontCulled = false;
+        }
+        Rlgl.DisableShader();
+        _current = null;
+    }
+
+    void DrawUnlit(in MeshDraw d)
+    {
+        End();
+        DrawWithRaylib(d, _unlitMaterial);
+    }
+
+    static void DrawWithRaylib(in MeshDraw d, Material mat)
+    {
         mat.Maps[0].Color = d.Color;
         mat.Maps[0].Texture = d.Texture;
-        if (d.Mirrored) Rlgl.SetCullFace(0); // front faces
+        if (d.Mirrored) Rlgl.SetCullFace(0);
         Raylib_cs.Raylib.DrawMesh(d.Mesh, mat, d.Transform);
         if (d.Mirrored) Rlgl.SetCullFace(1);
     }
 
     public void Dispose()
     {
-        if (Raylib_cs.Raylib.IsShaderValid(_lit)) Raylib_cs.Raylib.UnloadShader(_lit);
-        if (Raylib_cs.Raylib.IsShaderValid(_water)) Raylib_cs.Raylib.UnloadShader(_water);
+        _lit.Dispose();
+        _litTextured.Dispose();
+        _water.Dispose();
+    }
+
+    /// <summary>One compiled program with its input locations and the last values set, so unchanged ones are skipped.</summary>
+    sealed class GpuProgram : IDisposable
+    {
+        readonly RlShader _shader;
+        readonly int _mvp, _model, _normal, _diffuse;
+        readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _time, _toon, _waveHeight, _deep;
+        int _toonState = -1;
+
+        public GpuProgram(string name, string vertex, string fragment)
+        {
+            _shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
+            Valid = Raylib_cs.Raylib.IsShaderValid(_shader);
+            if (!Valid)
+            {
+                Log.Error($"{name} shader failed to compile; drawing unlit");
+                return;
+            }
+            _mvp = Loc("mvp"); _model = Loc("matModel"); _normal = Loc("matNormal"); _diffuse = Loc("colDiffuse");
+            _lightDir = Loc("lightDir"); _lightColor = Loc("lightColor"); _ambient = Loc("ambient"); _viewPos = Loc("viewPos");
+            _fogColor = Loc("fogColor"); _fogRange = Loc("fogRange"); _time = Loc("time"); _toon = Loc("toon");
+            _waveHeight = Loc("waveHeight"); _deep = Loc("deepColor");
+            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = _model;
+            _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = _normal;
+            var material = Raylib_cs.Raylib.LoadMaterialDefault();
+            material.Shader = _shader;
+            Material = material;
+        }
+
+        public bool Valid { get; }
+        public uint Id => _shader.Id;
+
+        /// <summary>The program as a raylib material, for the rare draw raylib does itself.</summary>
+        public Material Material { get; }
+
+        int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(_shader, name);
+
+        public void SetPass(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 eye, Vector3 fog, Vector2 fogRange, float time)
+        {
+            if (!Valid) return;
+            Rlgl.EnableShader(_shader.Id);
+            Set(_lightDir, lightDir);
+            Set(_lightColor, lightColor);
+            Set(_ambient, ambient);
+            Set(_viewPos, eye);
+            Set(_fogColor, fog);
+            if (_fogRange >= 0) Rlgl.SetUniform(_fogRange, &fogRange, (int)ShaderUniformDataType.Vec2, 1);
+            if (_time >= 0) Rlgl.SetUniform(_time, &time, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.DisableShader();
+        }
+
+        static void Set(int loc, Vector3 v)
+        {
+            if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+        }
+
+        public void SetToon(bool toon)
+        {
+            var value = toon ? 1 : 0;
+            if (_toon < 0 || value == _toonState) return;
+            Rlgl.SetUniform(_toon, &value, (int)ShaderUniformDataType.Int, 1);
+            _toonState = value;
+        }
+
+        public void SetWater(float waveHeight, Color deep)
+        {
+            if (_waveHeight >= 0) Rlgl.SetUniform(_waveHeight, &waveHeight, (int)ShaderUniformDataType.Float, 1);
+            var c = new Vector4(deep.R, deep.G, deep.B, deep.A) / 255f;
+            if (_deep >= 0) Rlgl.SetUniform(_deep, &c, (int)ShaderUniformDataType.Vec4, 1);
+        }
+
+        public void SetObject(in Matrix4x4 model, in Matrix4x4 mvp, Color color)
+        {
+            Rlgl.SetUniformMatrix(_mvp, mvp);
+            if (_model >= 0) Rlgl.SetUniformMatrix(_model, model);
+            if (_normal >= 0) Rlgl.SetUniformMatrix(_normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+            var c = new Vector4(color.R, color.G, color.B, color.A) / 255f;
+            Rlgl.SetUniform(_diffuse, &c, (int)ShaderUniformDataType.Vec4, 1);
+        }
+
+        public void Dispose()
+        {
+            if (Valid) Raylib_cs.Raylib.UnloadShader(_shader);
+        }
     }
 }
