@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Kesto.Raylib.Tests;
 
 /// <summary>
@@ -15,19 +13,7 @@ public sealed class UiRendererWindowTests : IClassFixture<UiRendererWindowTests.
         {
             var dir = Path.Combine(Path.GetTempPath(), "kesto-ui-probe-" + Guid.NewGuid().ToString("N")[..8]);
             Directory.CreateDirectory(dir);
-            var probe = Path.Combine(AppContext.BaseDirectory, "Kesto.Raylib.UiProbe.dll");
-            var psi = new ProcessStartInfo("xvfb-run")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x2400x24", "dotnet", probe, dir }) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var stderr = p.StandardError.ReadToEndAsync();
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("UI probe did not finish"); }
-            Output = stdout.Result + stderr.Result;
-            ExitCode = p.ExitCode;
+            (ExitCode, Output) = ProbeProcess.Run("Kesto.Raylib.UiProbe.dll", dir);
             var raw = Path.Combine(dir, "ui.rgba");
             if (File.Exists(raw))
             {

@@ -78,7 +78,8 @@ public sealed class DesktopHost
         using var ui = new UiRenderer();
         ui.Load();
         using var audio = new AudioBackend(baseDir);
-        var scene = new SceneRenderer(meshes, textures);
+        using var statics = new StaticBatcher();
+        var scene = new SceneRenderer(meshes, textures, statics);
         var drawer = new DrawListRenderer(shaders, textures, font, TimeProvider.System);
         var frame = new FrameDrawer(drawer, ui, _engine);
         var list = new DrawList();

@@ -23,15 +23,17 @@ internal sealed class SceneRenderer
 
     readonly MeshCache _meshes;
     readonly TextureCache _textures;
+    readonly StaticBatcher _statics;
     readonly RibbonBuilder _ribbon = new();
     RibbonPoint[] _points = new RibbonPoint[256];
     Camera[] _cameras = new Camera[4];
     bool[] _visible = new bool[256];
 
-    public SceneRenderer(MeshCache meshes, TextureCache textures)
+    public SceneRenderer(MeshCache meshes, TextureCache textures, StaticBatcher statics)
     {
         _meshes = meshes;
         _textures = textures;
+        _statics = statics;
     }
 
     public void Build(Engine engine, DrawList list)
@@ -42,6 +44,7 @@ internal sealed class SceneRenderer
         var renderers = world.Renderers;
         if (_visible.Length < renderers.Count) _visible = new bool[renderers.Count * 2];
         Array.Clear(_visible, 0, renderers.Count);
+        _statics.Update(engine);
 
         var camCount = SortCameras(world.Cameras);
         for (var c = 0; c < camCount; c++)
@@ -63,13 +66,16 @@ internal sealed class SceneRenderer
                 var distance = Vector3.Distance(camPos, bounds.Center);
                 switch (r)
                 {
-                    case MeshRenderer mr: AddMesh(pass, mr, distance); break;
+                    case MeshRenderer mr:
+                        if (!_statics.Covers(mr)) AddMesh(pass, mr, distance);
+                        break;
                     case TrailRenderer tr: AddTrail(list, pass, tr, camPos, distance); break;
                     case LineRenderer lr: AddLine(list, pass, lr, camPos, distance); break;
                     case ParticleSystem ps: AddParticles(list, pass, ps, cam, distance); break;
                     case TextLabel3D label: AddLabel(pass, label, cam, distance); break;
                 }
             }
+            AddBatches(pass, frustum, camPos, mask);
         }
         for (var i = 0; i < renderers.Count; i++) renderers[i].ReportVisibility(_visible[i]);
         Array.Clear(_cameras, 0, camCount);
@@ -134,6 +140,27 @@ internal sealed class SceneRenderer
             pass.TransparentMeshes.Add(draw);
         }
         else pass.Opaque.Add(draw);
+    }
+
+    /// <summary>The merged static scenery in view; each member still reports its own visibility above.</summary>
+    void AddBatches(CameraPass pass, in Frustum frustum, Vector3 camPos, int mask)
+    {
+        var batches = _statics.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if ((mask & (1 << (b.Layer & 31))) == 0 || !frustum.Intersects(b.Bounds)) continue;
+            var mat = b.Material;
+            pass.Opaque.Add(new MeshDraw
+            {
+                Mesh = b.Mesh,
+                Transform = Matrix4x4.Identity,
+                Color = ColorConvert.ToRaylib(mat.Color),
+                Texture = _textures.Get(mat.MainTexture),
+                Kind = mat.Shader.Kind,
+                Distance = Vector3.Distance(camPos, b.Bounds.Center),
+            });
+        }
     }
 
     void EnsurePoints(int n)

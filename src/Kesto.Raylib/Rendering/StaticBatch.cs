@@ -1,0 +1,56 @@
+using Kesto.Rendering;
+using Raylib_cs;
+using Material = Kesto.Rendering.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Kesto.Raylib.Rendering;
+
+/// <summary>Meshes of one material and layer merged into one uploaded mesh, drawn with the material's current look.</summary>
+internal sealed unsafe class StaticBatch(Material material, int layer)
+{
+    public Material Material { get; } = material;
+    public int Layer { get; } = layer;
+    public List<StaticBatcher.Member> Members { get; } = [];
+
+    /// <summary>Filled while the batch is built; dropped once uploaded.</summary>
+    public MergedGeometry Geometry { get; private set; } = new();
+
+    public RlMesh Mesh { get; private set; }
+
+    /// <summary>World-space box around the batch (engine space).</summary>
+    public Bounds Bounds { get; private set; }
+
+    public void Upload()
+    {
+        var g = Geometry;
+        var n = g.VertexCount;
+        var m = new RlMesh { VertexCount = n, TriangleCount = g.TriangleCount };
+        m.Vertices = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.TexCoords = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        m.Colors = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(n * 4));
+        for (var i = 0; i < n; i++)
+        {
+            var p = g.Positions[i];
+            m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
+            var nn = g.Normals[i];
+            m.Normals[i * 3] = nn.X; m.Normals[i * 3 + 1] = nn.Y; m.Normals[i * 3 + 2] = nn.Z;
+            var t = g.Uvs[i];
+            m.TexCoords[i * 2] = t.X; m.TexCoords[i * 2 + 1] = t.Y;
+            var c = g.Colors[i];
+            m.Colors[i * 4] = c.R; m.Colors[i * 4 + 1] = c.G; m.Colors[i * 4 + 2] = c.B; m.Colors[i * 4 + 3] = c.A;
+        }
+        m.Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(g.Indices.Count * sizeof(ushort)));
+        for (var i = 0; i < g.Indices.Count; i++) m.Indices[i] = g.Indices[i];
+        Raylib_cs.Raylib.UploadMesh(ref m, false);
+        Mesh = m;
+        Bounds = g.Bounds;
+        Geometry = new MergedGeometry();
+    }
+
+    public void Release()
+    {
+        if (Mesh.VertexCount > 0) Raylib_cs.Raylib.UnloadMesh(Mesh);
+        Mesh = default;
+    }
+}

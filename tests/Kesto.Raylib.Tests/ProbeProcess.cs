@@ -1,0 +1,23 @@
+using System.Diagnostics;
+
+namespace Kesto.Raylib.Tests;
+
+/// <summary>Runs a probe program beside the tests in a real window under a virtual display (a window crash cannot be caught in-process).</summary>
+static class ProbeProcess
+{
+    public static (int ExitCode, string Output) Run(string probeDll, string outDir)
+    {
+        var psi = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        var probe = Path.Combine(AppContext.BaseDirectory, probeDll);
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x2400x24", "dotnet", probe, outDir }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException($"{probeDll} did not finish"); }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}

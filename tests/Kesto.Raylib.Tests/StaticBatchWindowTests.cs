@@ -1,0 +1,97 @@
+namespace Kesto.Raylib.Tests;
+
+/// <summary>
+/// The real renderer in a real window, looking down on cubes: two merged materials (one cube mirrored, one out of
+/// view), a cube a script slides along every frame, and, after the merge, a merged cube moved by code and a merged
+/// material recoloured in place. Frame 5 is before those changes, frame 8 after.
+/// </summary>
+public sealed class StaticBatchWindowTests : IClassFixture<StaticBatchWindowTests.Run>
+{
+    public sealed class Run
+    {
+        public Run()
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "kesto-scene-probe-" + Guid.NewGuid().ToString("N")[..8]);
+            Directory.CreateDirectory(dir);
+            (ExitCode, Output) = ProbeProcess.Run("Kesto.Raylib.SceneProbe.dll", dir);
+            var report = Path.Combine(dir, "scene.txt");
+            if (File.Exists(report)) Lines = File.ReadAllLines(report);
+            Directory.Delete(dir, true);
+        }
+
+        public int ExitCode { get; }
+        public string Output { get; }
+        public string[] Lines { get; } = [];
+
+        public string Value(params string[] key)
+        {
+            var prefix = string.Join(' ', key) + " ";
+            return Lines.FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal))?[prefix.Length..]
+                ?? throw new Xunit.Sdk.XunitException($"no '{prefix.Trim()}' in the probe's report:\n{string.Join('\n', Lines)}\n{Output}");
+        }
+
+        public (int R, int G, int B) Pixel(int frame, string name)
+        {
+            var p = Value("pixel", frame.ToString(), name).Split(' ').Select(int.Parse).ToArray();
+            return (p[0], p[1], p[2]);
+        }
+    }
+
+    readonly Run _run;
+
+    public StaticBatchWindowTests(Run run) => _run = run;
+
+    [Theory]
+    // Before the changes: every cube where it stands, in its material's colour, the mirrored one included.
+    [InlineData(5, "red1", "red")]
+    [InlineData(5, "red2", "red")]
+    [InlineData(5, "red3", "red")]
+    [InlineData(5, "blue1", "blue")]
+    [InlineData(5, "blue2", "blue")]
+    [InlineData(5, "spinner", "yellow")]
+    // After: the merged red cubes show the material's new colour, the moved cube stands only where it went, the
+    // other blue cube is still drawn, and the script-moved cube follows its object.
+    [InlineData(8, "red1", "green")]
+    [InlineData(8, "red3", "green")]
+    [InlineData(8, "blue2", "blue")]
+    [InlineData(8, "blue2Before", "background")]
+    [InlineData(8, "blue1", "blue")]
+    [InlineData(8, "spinner", "yellow")]
+    [InlineData(8, "spinnerStart", "background")]
+    public void Merged_cubes_draw_where_they_stand_in_their_material_colour(int frame, string point, string colour)
+    {
+        Assert.True(_run.ExitCode == 0, _run.Output);
+        var (r, g, b) = _run.Pixel(frame, point);
+        var ok = colour switch
+        {
+            "red" => r > 150 && g < 60 && b < 60,
+            "green" => g > 150 && r < 60 && b < 60,
+            "blue" => b > 150 && r < 60 && g < 60,
+            "yellow" => r > 150 && g > 150 && b < 60,
+            _ => r < 30 && g < 30 && b < 30,
+        };
+        Assert.True(ok, $"frame {frame} at {point}: ({r}, {g}, {b}) is not {colour}");
+    }
+
+    [Fact]
+    public void Static_cubes_of_one_material_share_a_draw_and_moving_ones_draw_alone()
+    {
+        Assert.True(_run.ExitCode == 0, _run.Output);
+        // Before the merge: one draw per cube in view (six); after it: red, blue and the sliding cube.
+        Assert.Equal("6", _run.Value("draws", "1"));
+        Assert.Equal("3", _run.Value("draws", "5"));
+        // The cube moved by code left its batch and draws alone again.
+        Assert.Equal("4", _run.Value("draws", "8"));
+        Assert.Equal("True", _run.Value("merged", "red1"));
+        Assert.Equal("False", _run.Value("merged", "blue2"));
+        Assert.Equal("False", _run.Value("merged", "spinner"));
+    }
+
+    [Fact]
+    public void A_merged_cube_out_of_view_still_reports_itself_unseen()
+    {
+        Assert.True(_run.ExitCode == 0, _run.Output);
+        Assert.Equal(("True", "False"), (_run.Value("merged", "redFar"), _run.Value("visible", "redFar")));
+        Assert.Equal("True", _run.Value("visible", "red1"));
+    }
+}
