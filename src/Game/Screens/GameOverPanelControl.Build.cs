@@ -39,6 +39,10 @@ public sealed partial class GameOverPanelControl
         var claim = ScreenArt.Button(t, "ClaimButton", new Vector2(420, 130), ScreenArt.Green, "领取", 76, new Vector2(0, -380));
         claim.Transform.LocalScale = Vector3.Zero;
         claim.GameObject.AddComponent<AttentionPulse>().Enabled = false;
+        var claimNoThanks = UiFactory.Button(t, "NothanksClaimButton", new Vector2(520, 100), ScreenArt.Clear, new Vector2(0, -530));
+        ScreenArt.Label(claimNoThanks.Transform, "Label", "不用了，直接领取", 50, new Vector2(520, 90), color: new Color(1, 1, 1, 0.85f));
+        claimNoThanks.Transform.LocalScale = Vector3.Zero;
+        claimNoThanks.GameObject.SetActive(false); // shown with an offer
 
         var continuePanel = UiFactory.Rect(t, "ContinuePanel", new Vector2(700, 900), new Vector2(0, 40));
         ScreenArt.Label(continuePanel.Transform, "Question", "继续游戏？", 92, new Vector2(700, 130), new Vector2(0, 370));
@@ -86,10 +90,12 @@ public sealed partial class GameOverPanelControl
         panel.ClaimButton = claim;
         panel.Claim3XButton = claim3;
         panel.Claim5XButton = claim5;
+        panel.NothanksClaimButton = claimNoThanks;
 
         ClickBinding.Bind(claim, panel, nameof(OnClaimButtonPressed));
         ClickBinding.Bind(claim3, panel, nameof(OnClaim3X_5XButtonPressed), 3);
         ClickBinding.Bind(claim5, panel, nameof(OnClaim3X_5XButtonPressed), 5);
+        ClickBinding.Bind(claimNoThanks, panel, nameof(OnClaimNoThanksPressed));
         ClickBinding.Bind(revive, panel, nameof(OnContinueButtonPressed));
         ClickBinding.Bind(noThanks, panel, nameof(OnNoThanksButtonPressed));
         ClickBinding.Bind(restart, panel, nameof(OnRestartButtonPressed));

@@ -46,8 +46,8 @@ public sealed partial class GameOverPanelControl : Component
     public bool isClickRestart;
     // A video of this panel is on screen: a second press must not ask for (and pay) a second one.
     bool videoPending;
-    // The multiplied reward was paid; the offer button may still be shrinking away under the finger.
-    bool multiplierPaid;
+    // One of the claims paid (plain or multiplied); every other claim of this opening pays nothing.
+    bool claimPaid;
 
     /// <summary>Countdown second at which the decline button appears.</summary>
     public const float NoThanksAfter = 0.75f;
@@ -124,6 +124,12 @@ public sealed partial class GameOverPanelControl : Component
             PopIn(offerButton.GameObject).OnComplete(() => { if (pulse is not null) pulse.Enabled = true; });
             offerButton.GameObject.SetActive(true);
             if (ClaimButton is not null) PopIn(ClaimButton.GameObject).SetDelay(1.5f);
+            // The way on without the video: it stays live whatever the video does.
+            if (NothanksClaimButton is not null)
+            {
+                NothanksClaimButton.GameObject.SetActive(true);
+                PopIn(NothanksClaimButton.GameObject).SetDelay(1.5f);
+            }
         }
         else if (ClaimButton is not null)
         {
@@ -232,6 +238,8 @@ public sealed partial class GameOverPanelControl : Component
 
     public void OnClaimNoThanksPressed()
     {
+        // Not while the offer's video is out: its answer could still pay the multiplied reward.
+        if (claimPaid || videoPending) return;
         rewardClaimed = true;
         TakePlainReward();
         Invoke(nameof(showInterestitial), 0.6f);
@@ -239,6 +247,7 @@ public sealed partial class GameOverPanelControl : Component
 
     void TakePlainReward()
     {
+        claimPaid = true;
         PutAwayClaimButtons();
         AddCoins(coinInthisLevel());
         SpawnCoin(coinPanel, TopPanelCoin, TopCoinDisplay);
@@ -247,14 +256,14 @@ public sealed partial class GameOverPanelControl : Component
     /// <summary>A 3x or 5x claim: paid by a completed video, instead of the plain reward.</summary>
     public void OnClaim3X_5XButtonPressed(int type)
     {
+        if (videoPending || claimPaid) return;
         rewardClaimed = true;
-        if (videoPending || multiplierPaid) return;
         videoPending = true;
         PMRewardAd.Instance.ShowRV("MoreCoin", () =>
         {
             videoPending = false;
-            if (multiplierPaid) return;
-            multiplierPaid = true;
+            if (claimPaid) return;
+            claimPaid = true;
             var amount = type * coinInthisLevel();
             AddCoins(amount);
             RewardRecievedMultiplier(type);
@@ -281,11 +290,13 @@ public sealed partial class GameOverPanelControl : Component
 
     void PutAwayClaimButtons()
     {
-        foreach (var button in new[] { ClaimButton, Claim3XButton, Claim5XButton })
+        foreach (var button in new[] { ClaimButton, Claim3XButton, Claim5XButton, NothanksClaimButton })
         {
             if (button is null) continue;
             var pulse = button.GetComponent<AttentionPulse>();
             if (pulse is not null) pulse.Enabled = false;
+            // A pop-in still waiting on its delay would bring the button back after it shrank away.
+            Tween.KillTarget(button.Transform);
             ShrinkAway(button.GameObject);
         }
     }
