@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Level;
+using Kesto.Android;
+using Kesto.AndroidHost;
 using Kesto.Core;
 using Kesto.Logging;
 using Kesto.UI;
@@ -46,7 +48,13 @@ public sealed class BotDriver
         if (!_subscribed)
         {
             _subscribed = true;
-            engine.Scenes.SceneLoaded += index => { if (index > 0) _pendingLoads++; };
+            engine.Scenes.SceneLoaded += index =>
+            {
+                if (index <= 0) return;
+                _pendingLoads++;
+                _lastScale.Clear();
+                _levelBot.SceneStart = engine.Time.Time;
+            };
         }
         var input = engine.Input;
         var screenCentre = new Vector2(engine.App.ScreenWidth / 2f, engine.App.ScreenHeight * 0.6f);
@@ -61,6 +69,12 @@ public sealed class BotDriver
             return;
         }
         if (_cooldown > 0) { _cooldown--; return; }
+        // A video or an advert covers the screen: a player takes the finger off and waits for it to end.
+        if (AdOnScreen(engine))
+        {
+            input.FeedButton(0, false);
+            return;
+        }
 
         if (TryPanels(engine)) return;
         if (PanelWithoutButtons()) return;
@@ -102,11 +116,20 @@ public sealed class BotDriver
         CurrentLevel = level;
     }
 
+    static bool AdOnScreen(Engine engine) =>
+        AndroidPlayer.For(engine).CurrentActivity is DesktopAndroidActivity host
+        && host.Overlay.Kind is AdOverlayKind.RewardedVideo or AdOverlayKind.Interstitial;
+
+    // Video buttons pressed once in the panel now open; asked again they would only show the same failure.
+    readonly HashSet<Button> _videoAsked = [];
+
     /// <summary>Presses the button a player would on whatever panel is open; true when it acted this frame.</summary>
     bool TryPanels(Engine engine)
     {
+        // A panel that closed forgets what was asked in it: its next opening is a new offer.
+        _videoAsked.RemoveWhere(b => !b.IsAlive || !b.GameObject.ActiveInHierarchy);
         var waiting = false;
-        foreach (var name in PanelButtons())
+        foreach (var name in PanelButtons(engine))
         {
             var go = _lookup.Find(engine.World, name);
             var button = go?.GetComponent<Button>();
@@ -117,8 +140,21 @@ public sealed class BotDriver
                 waiting = true;
                 continue;
             }
+            // Still scaling (popping in under a growing panel): a press now could miss it by the release.
+            if (!Settled(button))
+            {
+                waiting = true;
+                continue;
+            }
             if (!Reachable(engine, button)) continue;
+            // A finger still down from the run would make the press no press at all: lift it first.
+            if (engine.Input.PointerHeld)
+            {
+                engine.Input.FeedButton(0, false);
+                return true;
+            }
             Press(engine, button);
+            if (VideoOffers.Any(o => o.Video == name)) _videoAsked.Add(button);
             return true;
         }
         return waiting;
@@ -160,29 +196,42 @@ public sealed class BotDriver
         return true;
     }
 
-    IEnumerable<string> PanelButtons()
+    /// <summary>Each video offer's button and the button that declines it, in the order the offers would stack.</summary>
+    static readonly (string Video, string Decline)[] VideoOffers =
+    [
+        ("MissionClaimButton", "MissionDeclineButton"),
+        ("SkinClaimButton", "SkinDeclineButton"),
+        ("ReviveButton", "ReviveDeclineButton"),
+        ("Claim5xButton", "NothanksClaimButton"),
+        ("Claim3xButton", "NothanksClaimButton"),
+    ];
+
+    IEnumerable<string> PanelButtons(Engine engine)
     {
         // Offers first, in the order they would stack; then the level-complete or level-failed panel.
-        if (_options.AcceptVideos)
+        yield return "MissionCollectButton";
+        yield return "SkinCollectButton";
+        foreach (var (video, decline) in VideoOffers)
         {
-            yield return "MissionClaimButton";
-            yield return "SkinClaimButton";
-            yield return "MissionCollectButton";
-            yield return "SkinCollectButton";
-            yield return "ReviveButton";
-            yield return "Claim5xButton";
-            yield return "Claim3xButton";
-        }
-        else
-        {
-            yield return "MissionDeclineButton";
-            yield return "SkinDeclineButton";
-            yield return "ReviveDeclineButton";
+            // Taking videos, the bot asks for each once; a video that did not pay is declined, as a player moves on.
+            var asked = engine.World.Find(video)?.GetComponent<Button>() is { } b && _videoAsked.Contains(b);
+            yield return _options.AcceptVideos && !asked ? video : decline;
         }
         yield return "GiftCollectButton";
         yield return "ClaimButton";
         yield return "NextLevelButton";
         yield return "RestartButton";
+    }
+
+    readonly Dictionary<Button, float> _lastScale = [];
+
+    /// <summary>Whether the button's size on screen is what it was when last looked at.</summary>
+    bool Settled(Button button)
+    {
+        var scale = button.Transform.LossyScale.X;
+        var settled = _lastScale.TryGetValue(button, out var last) && MathF.Abs(scale - last) < 1e-4f;
+        _lastScale[button] = scale;
+        return settled;
     }
 
     // A button folded to scale 0 (waiting to pop in, or shrunk away) is there but cannot be hit.

@@ -30,6 +30,12 @@ public sealed class LevelBot
 
     public PathFollower? Runner => _runner;
 
+    /// <summary>
+    /// Game time at which the current level scene loaded: the hazards' motion started then, however late the bot
+    /// first looks (after an advert, or a later first touch).
+    /// </summary>
+    public double? SceneStart { get; set; }
+
     /// <summary>Decides the finger for the frame about to run.</summary>
     public bool Decide(Engine engine)
     {
@@ -38,7 +44,7 @@ public sealed class LevelBot
         if (!ReferenceEquals(runner, _runner))
         {
             _runner = runner;
-            _hazards.Scan(engine, engine.Time.Time);
+            _hazards.Scan(engine, SceneStart ?? engine.Time.Time);
         }
         if (PathFollower.GameOver || PathFollower.levelOver || runner.path is null) return Hold = false;
         var box = runner.GetComponent<BoxCollider>();

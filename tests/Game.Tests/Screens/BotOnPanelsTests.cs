@@ -30,6 +30,37 @@ public class BotOnPanelsTests
         Assert.Equal(coins, f.Coins);
     }
 
+    static int VideosAsked(ScreenFixture f) => f.Host.Commands.Count(c => c.Code == 5);
+
+    [Theory]
+    [InlineData(12, AdOutcome.Complete, 750)]
+    [InlineData(12, AdOutcome.Close, 150)]
+    [InlineData(12, AdOutcome.Fail, 150)]
+    [InlineData(8, AdOutcome.Complete, 450)]
+    [InlineData(8, AdOutcome.Close, 150)]
+    [InlineData(8, AdOutcome.Fail, 150)]
+    public void Taking_videos_the_bot_asks_for_the_multiplied_reward_once_and_collects_the_plain_one_when_it_pays_nothing(
+        int completed, AdOutcome outcome, int coins)
+    {
+        using var f = new ScreenFixture(ads: new AndroidHostOptions { AdSeconds = 1, CloseAfterSeconds = 0.5f, Outcome = outcome });
+        f.WinLevel(completed);
+        Drive(f, new BotDriver(new BotOptions(AcceptVideos: true)), () => f.ScenesLoaded == 1);
+        Assert.Equal(coins, f.Coins);
+        Assert.Equal(1, VideosAsked(f));
+    }
+
+    [Theory]
+    [InlineData(AdOutcome.Close)]
+    [InlineData(AdOutcome.Fail)]
+    public void Taking_videos_the_bot_declines_a_revive_whose_video_paid_nothing_and_retries(AdOutcome outcome)
+    {
+        using var f = new ScreenFixture(level: 3, ads: new AndroidHostOptions { AdSeconds = 1, CloseAfterSeconds = 0.5f, Outcome = outcome });
+        f.LoseAt(30, 0.5f);
+        Drive(f, new BotDriver(new BotOptions(AcceptVideos: true)), () => f.ScenesLoaded == 1);
+        Assert.Equal(1, VideosAsked(f));
+        Assert.Equal(3, f.Engine.Prefs.GetInt(Game.Level.PrefKeys.CurrentLevel));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
