@@ -24,7 +24,11 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
     const int Banner = 2, Interstitial = 3, Video = 4;
     const int LoadFailed = 502, ShowSuccess = 504, ShowFailed = 505, Click = 506, Close = 507;
 
-    static readonly JsonSerializerOptions Json = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    static readonly JsonSerializerOptions Json = new()
+    {
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = HostJsonContext.Default,
+    };
 
     readonly Engine _engine;
     readonly AnalyticsLog _analytics;

@@ -52,4 +52,21 @@ public class ProcessTests
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("no display", r.StdErr);
     }
+
+    [Fact]
+    public void Without_the_reflection_serializer_as_in_a_native_build_a_bot_run_wins_its_levels_without_an_error()
+    {
+        using var dir = new TempDir();
+        // The app's own runtime settings with reflection-based JSON switched off.
+        var config = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.ChangeExtension(AppProcess.AppDll, ".runtimeconfig.json")))!;
+        config["runtimeOptions"]!["configProperties"]!["System.Text.Json.JsonSerializer.IsReflectionEnabledByDefault"] = false;
+        var runtimeConfig = dir.Sub("app.runtimeconfig.json");
+        File.WriteAllText(runtimeConfig, config.ToJsonString());
+
+        var r = AppProcess.Run("dotnet", ["exec", "--runtimeconfig", runtimeConfig, AppProcess.AppDll,
+            "--headless", "--levels", "1-3", "--bot-videos", "yes", "--profile", dir.Sub("profile")], dir.Path, NoDisplay);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdOut}\n{r.StdErr}");
+        Assert.Contains("won=3/3", r.StdOut);
+        Assert.DoesNotContain("[error]", r.StdErr);
+    }
 }

@@ -57,7 +57,7 @@ public sealed class LocalLeaderboard
                 _unreadable = false;
             }
             var temp = _path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(_boards));
+            File.WriteAllText(temp, JsonSerializer.Serialize(_boards, LeaderboardJson.Default.DictionaryStringListLeaderboardEntry));
             File.Move(temp, _path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -72,7 +72,7 @@ public sealed class LocalLeaderboard
         if (!File.Exists(path)) return [];
         try
         {
-            var boards = JsonSerializer.Deserialize<Dictionary<string, List<LeaderboardEntry>>>(File.ReadAllText(path));
+            var boards = JsonSerializer.Deserialize(File.ReadAllText(path), LeaderboardJson.Default.DictionaryStringListLeaderboardEntry);
             if (boards is not null && boards.Values.All(l => l is not null)) return boards;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
