@@ -31,7 +31,7 @@ build() {
     run) dotnet build src/Game.Desktop -c Release -v q -nologo >/dev/null ;;
     shipped) dotnet publish src/Game.Desktop -c Release -r linux-x64 -o "$work/shipped" -v q -nologo >/dev/null ;;
     jit) dotnet publish src/Game.Desktop -c Release -r linux-x64 -p:PublishReadyToRun=false -o "$work/jit" -v q -nologo >/dev/null ;;
-    aot) dotnet publish src/Game.Desktop -c Release -r linux-x64 -p:PublishAot=true -o "$work/aot" -v q -nologo >/dev/null ;;
+    aot) dotnet publish src/Game.Desktop -c Release -r linux-x64 -p:PublishAot=true -p:TreatWarningsAsErrors=false -o "$work/aot" -v q -nologo >/dev/null ;;
     *) echo "unknown variant $1" >&2; exit 2 ;;
   esac
 }
