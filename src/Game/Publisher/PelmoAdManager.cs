@@ -124,9 +124,10 @@ public sealed class PelmoAdManager : Component
 
     void Answer(Action<PelmoVideoStatus>? callback, PelmoVideoStatus status)
     {
-        // The audio comes back even when the screen's reward code throws.
-        try { callback?.Invoke(status); }
-        finally { ContinueGame(); }
+        // The audio comes back first: a reward that asks for the next video pauses it again for that one, and
+        // a screen whose reward code throws cannot leave it off.
+        ContinueGame();
+        callback?.Invoke(status);
     }
 
     /// <summary>Fire-and-forget: the callback and id are accepted and not used.</summary>

@@ -188,4 +188,28 @@ public class RewardAnswerTests
         Assert.Equal((7, "0"), run.Publisher.Host.Sent[^1]);
         Assert.Equal(AdOverlayKind.RewardedVideo, run.Publisher.Host.Overlay.Kind);
     }
+
+    [Fact]
+    public void A_reward_that_asks_for_the_next_video_keeps_the_game_paused_and_silent_for_it()
+    {
+        using var run = new Run(Host(seconds: 5));
+        var second = 0;
+        PMRewardAd.Instance.ShowRV("MoreCoin", () =>
+        {
+            run.Pays++;
+            PMRewardAd.Instance.ShowRV("Revive", () => second++, () => run.Fails++);
+        }, () => run.Fails++);
+
+        run.Wait(6);
+        var engine = run.Publisher.World.Engine;
+        Assert.Equal((1, 0, 0), (run.Pays, second, run.Fails));
+        Assert.Equal(AdOverlayKind.RewardedVideo, run.Publisher.Host.Overlay.Kind);
+        Assert.Equal(0f, engine.Time.TimeScale);
+        Assert.True(run.Publisher.Audio.Paused);
+
+        run.Wait(5);
+        Assert.Equal((1, 1, 0), (run.Pays, second, run.Fails));
+        Assert.Equal(1f, engine.Time.TimeScale);
+        Assert.False(run.Publisher.Audio.Paused);
+    }
 }
