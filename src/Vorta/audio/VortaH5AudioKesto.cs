@@ -30,6 +30,12 @@ public sealed class VortaH5AudioKesto : Component, IVortaH5Audio
     /// <summary>A download that has not finished after this long fails.</summary>
     public TimeSpan DownloadTimeout { get; set; } = TimeSpan.FromSeconds(60);
 
+    /// <summary>Attempts per download when the network fails, times out or the server is busy; then the failure is reported.</summary>
+    public int DownloadAttempts { get; set; } = 3;
+
+    /// <summary>Wait before the second attempt; each further attempt waits twice as long.</summary>
+    public TimeSpan RetryDelay { get; set; } = TimeSpan.FromSeconds(2);
+
     /// <summary>The cache folder under the app's persistent data directory.</summary>
     public string CacheFolder => _cacheFolder ??= Path.Combine(Engine.App.PersistentDataPath, CACHE_FOLDER_NAME);
 
@@ -102,9 +108,20 @@ public sealed class VortaH5AudioKesto : Component, IVortaH5Audio
     IEnumerator<object?> Download(H5AudioDownloadTask task)
     {
         var url = task.Url;
-        var fetch = BoundedDownload.GetAsync(url, MaxDownloadBytes, DownloadTimeout, Engine.Time.WallClock);
-        yield return new WaitUntil(() => fetch.IsCompleted);
-        var result = fetch.Result;
+        BoundedDownloadResult result;
+        for (var attempt = 1; ; attempt++)
+        {
+            var fetch = BoundedDownload.GetAsync(url, MaxDownloadBytes, DownloadTimeout, Engine.Time.WallClock);
+            yield return new WaitUntil(() => fetch.IsCompleted);
+            result = fetch.Result;
+            if (!result.IsWorthRetrying || attempt >= DownloadAttempts) break;
+            // Back off on the engine's clock, doubling each time, so a flaky network is not hammered.
+            var wait = RetryDelay * (1 << (attempt - 1));
+            Log.Warning($"下载失败，{wait.TotalSeconds:0.#} 秒后重试（{attempt}/{DownloadAttempts}）：url:{Redaction.Text(url)}  error:{result.Error ?? "responseCode：" + result.StatusCode}");
+            var clock = Engine.Time.WallClock;
+            var due = clock.GetUtcNow() + wait;
+            yield return new WaitUntil(() => clock.GetUtcNow() >= due);
+        }
         if (result.IsNetworkError)
         {
             var error = result.Error!;
@@ -115,6 +132,13 @@ public sealed class VortaH5AudioKesto : Component, IVortaH5Audio
         if (result.StatusCode != 200)
         {
             var error = $"下载失败：url:{url}  responseCode：{result.StatusCode}";
+            Log.Error(error);
+            Complete(task, false, error);
+            yield break;
+        }
+        if (AudioContent.Problem(result.ContentType, result.Data) is { } notAudio)
+        {
+            var error = $"下载失败：url:{url}  error:{notAudio}";
             Log.Error(error);
             Complete(task, false, error);
             yield break;

@@ -37,9 +37,13 @@ internal static class HttpExchange
     /// <see cref="Error"/> is set when no usable answer came (network, time-out, refused address, cap); otherwise
     /// <see cref="Status"/> is the final answer's status and <see cref="Body"/> its bytes (null for an error status).
     /// </summary>
-    internal sealed record Outcome(long Status, byte[]? Body, Dictionary<string, string> Headers, string? CharSet, string? Error, string StatusLine)
+    internal sealed record Outcome(long Status, byte[]? Body, Dictionary<string, string> Headers, string? CharSet, string? Error, string StatusLine,
+        bool Transient = false)
     {
         public static Outcome Failed(string error) => new(0, null, [], null, error, "");
+
+        /// <summary>A failure that may pass if the same request is sent again later (network trouble, time-out).</summary>
+        public static Outcome FailedForNow(string error) => new(0, null, [], null, error, "", true);
     }
 
     /// <summary>A caller's time-out in seconds as the time the request may take: 0 or less is the default.</summary>
@@ -121,7 +125,7 @@ internal static class HttpExchange
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
-            return Outcome.Failed("Request timeout");
+            return Outcome.FailedForNow("Request timeout");
         }
         catch (OperationCanceledException)
         {
@@ -129,7 +133,7 @@ internal static class HttpExchange
         }
         catch (Exception e)
         {
-            return Outcome.Failed(Redaction.Text(e.GetBaseException().Message));
+            return Outcome.FailedForNow(Redaction.Text(e.GetBaseException().Message));
         }
     }
 

@@ -10,6 +10,7 @@ public sealed class AudioHost : IDisposable
 {
     public readonly ConcurrentDictionary<string, LoopbackResponse> Files = new();
     public readonly ConcurrentDictionary<string, TaskCompletionSource> Gates = new();
+    public readonly ConcurrentDictionary<string, LoopbackResponse[]> Sequences = new();
     public readonly Engine Engine;
     public readonly LoopbackHttpServer Server;
     public readonly VortaH5AudioKesto Audio;
@@ -22,6 +23,7 @@ public sealed class AudioHost : IDisposable
         Server = new LoopbackHttpServer(async (req, ct) =>
         {
             if (Gates.TryGetValue(req.Path, out var gate)) await gate.Task.WaitAsync(ct);
+            if (Sequences.TryGetValue(req.Path, out var seq)) return seq[Math.Min(Hits(req.Path.TrimStart('/')) - 1, seq.Length - 1)];
             return Files.TryGetValue(req.Path, out var r) ? r : LoopbackResponse.Text(404, "missing");
         });
         Audio = VortaH5AudioKesto.CreateInstance();
@@ -30,6 +32,13 @@ public sealed class AudioHost : IDisposable
     public string Serve(string name, byte[] body)
     {
         Files["/" + name] = new LoopbackResponse(200, body);
+        return Url(name);
+    }
+
+    /// <summary>Answers the n-th request for <paramref name="name"/> with the n-th answer (the last one from then on).</summary>
+    public string ServeInTurn(string name, params LoopbackResponse[] answers)
+    {
+        Sequences["/" + name] = answers;
         return Url(name);
     }
 

@@ -115,6 +115,7 @@ public class H5AudioDownloadTests
     {
         var clock = new FakeTimeProvider(DateTimeOffset.Parse("2026-02-03T04:05:06Z"));
         using var host = new AudioHost(clock: clock);
+        host.Audio.DownloadAttempts = 1;
         var silent = host.Serve("silent.wav", WavFixture.Seconds(1));
         host.Hold("silent.wav");
         var failures = new List<string>();
@@ -143,6 +144,9 @@ public class H5AudioDownloadTests
         { "closed port", "http://127.0.0.1:{closed}/x.wav" },
         { "not http", "file:///etc/passwd.wav" },
         { "not a sound file", "garbage.wav" },
+        { "an error page answered as a success", "error-page.wav" },
+        { "a sound file declared as a web page", "mislabelled.wav" },
+        { "cut off before its declared length", "cut.wav" },
     };
 
     [Theory]
@@ -151,19 +155,78 @@ public class H5AudioDownloadTests
     {
         using var host = new AudioHost();
         host.Audio.MaxDownloadBytes = 20_000;
+        host.Audio.RetryDelay = TimeSpan.Zero;
         host.Serve("big.wav", WavFixture.Seconds(3)); // 24 044 bytes
         host.Serve("garbage.wav", "not a wav file at all"u8.ToArray());
-        var url = target.Contains("://") ? target.Replace("{closed}", LoopbackHttpServer.ClosedPort().ToString()) : host.Url(target);
-        var failed = target == "garbage.wav";
-        if (!failed) host.Audio.PreDownloadAudioFiles([url], null, _ => failed = true);
+        host.Files["/error-page.wav"] = LoopbackResponse.Text(200, "<html><body>Service unavailable</body></html>",
+            new Dictionary<string, string> { ["Content-Type"] = "text/html; charset=utf-8" });
+        host.Files["/mislabelled.wav"] = new LoopbackResponse(200, WavFixture.Seconds(1), new Dictionary<string, string> { ["Content-Type"] = "text/html" });
+        var cut = Net.LoopbackHttpServer.Raw(async (_, s, ct) =>
+        {
+            await s.WriteAsync("HTTP/1.1 200 OK\r\nContent-Type: audio/wav\r\nContent-Length: 8044\r\nConnection: close\r\n\r\n"u8.ToArray(), ct);
+            await s.WriteAsync(WavFixture.Seconds(1).AsMemory(0, 4000), ct);
+        });
+        using var cutServer = cut;
+        var url = target switch
+        {
+            "cut.wav" => cut.BaseUrl + "/cut.wav",
+            _ when target.Contains("://") => target.Replace("{closed}", LoopbackHttpServer.ClosedPort().ToString()),
+            _ => host.Url(target),
+        };
+        var failed = false;
+        host.Audio.PreDownloadAudioFiles([url], null, _ => failed = true);
 
         host.Audio.Play(url);
         Assert.True(FramePump.Until(host.Engine, () => failed && host.Engine.Routines.Count == 0));
 
         Assert.False(host.Audio.Audios[url].Ready);
         Assert.Equal(-1f, host.Audio.GetCurrentTime(url));
-        if (target != "garbage.wav") Assert.False(File.Exists(host.Audio.GetCacheFilePath(url)));
-        else Assert.True(host.LogSink.Contains("音频加载失败..." + url + " error:"));
+        Assert.False(File.Exists(host.Audio.GetCacheFilePath(url)));
+    }
+
+    public static TheoryData<string, int[], int, bool> RetriedDownloads => new()
+    {
+        { "busy twice, then the file", [503, 503, 200], 3, true },
+        { "timed out by a proxy, then the file", [408, 200], 2, true },
+        { "busy every time", [503, 500, 502], 3, false },
+        { "missing: no second try", [404, 200], 1, false },
+        { "an error page: no second try", [-1, 200], 1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(RetriedDownloads))]
+    public void A_download_that_fails_for_now_is_retried_with_growing_waits_then_reported_once(string _, int[] statuses, int hits, bool succeeds)
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.Parse("2026-02-03T04:05:06Z"));
+        using var host = new AudioHost(clock: clock);
+        var url = host.ServeInTurn("flaky.wav", statuses.Select(s => s switch
+        {
+            200 => new LoopbackResponse(200, WavFixture.Seconds(1)),
+            -1 => LoopbackResponse.Text(200, "<html>busy</html>", new Dictionary<string, string> { ["Content-Type"] = "text/html" }),
+            _ => LoopbackResponse.Text(s, "busy"),
+        }).ToArray());
+        var outcomes = new List<string>();
+        host.Audio.PreDownloadAudioFiles([url], () => outcomes.Add("ok"), outcomes.Add);
+
+        var wait = host.Audio.RetryDelay;
+        for (var n = 1; n < hits; n++)
+        {
+            var attempt = n;
+            Assert.True(FramePump.Until(host.Engine, () => host.LogSink.Lines.Any(l => l.Message.Contains($"（{attempt}/3）"))));
+            clock.Advance(wait - TimeSpan.FromMilliseconds(1));
+            FramePump.Settle(host.Engine);
+            Assert.Equal(n, host.Hits("flaky.wav")); // no new attempt before the wait is over
+            clock.Advance(TimeSpan.FromMilliseconds(1));
+            wait *= 2;
+        }
+        Assert.True(FramePump.Until(host.Engine, () => outcomes.Count == 1));
+        clock.Advance(TimeSpan.FromMinutes(1));
+        FramePump.Settle(host.Engine);
+
+        Assert.Equal(hits, host.Hits("flaky.wav"));
+        Assert.Single(outcomes);
+        Assert.Equal(succeeds, outcomes[0] == "ok");
+        Assert.Equal(succeeds, File.Exists(host.Audio.GetCacheFilePath(url)));
     }
 
     [Theory]
