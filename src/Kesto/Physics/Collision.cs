@@ -3,8 +3,11 @@ using Kesto.Core;
 
 namespace Kesto.Physics;
 
-/// <summary>What a solid contact reports to each side: the other collider and where they touched.</summary>
-public sealed class Collision(Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+/// <summary>
+/// What a solid contact reports to each side: the other collider and where they touched. A value, so a burst of
+/// contacts reports without allocating.
+/// </summary>
+public readonly struct Collision(Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
 {
     public Collider Collider { get; } = other;
     public GameObject GameObject => Collider.GameObject;
