@@ -110,6 +110,7 @@ public static class AllocationProbe
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             max = Math.Max(max, bytes);
             sum += bytes;
+            if (bytes > 500 && Environment.GetEnvironmentVariable("PROBE_FRAMES") is not null) output.WriteLine($"  frame {i}: {bytes} B");
             checks += physics.PairChecks;
             mostChecks = Math.Max(mostChecks, physics.PairChecks);
         }

@@ -178,7 +178,7 @@ public sealed class CanvasControl : Component
     {
         GameBegan = false;
         DeadEnemy?.SetActive(false);
-        foreach (var debris in GameObject.FindGameObjectsWithTag("DestroyCube")) Destroy(debris);
+        foreach (var debris in GameObject.FindGameObjectsWithTag("DestroyCube")) Content.SpawnPool.For(Engine).Release(debris);
         var companions = DeadEnemy?.GetComponent<Hazards.ComplimentaryEnemy>();
         if (companions is not null)
             foreach (var e in companions.ComplimentaryEnemies) e?.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Garage;
 using Game.Level.Chest;
+using Game.Level.Content;
 using Game.Publisher;
 using Game.Screens;
 using Kesto.Core;
@@ -220,7 +221,7 @@ public sealed class PathFollower : Component
         var rng = Engine.Random;
         for (var i = 0; i < 15; i++)
         {
-            var piece = Instantiate(CharDestroyCube, Transform.Position, Quaternion.Identity);
+            var piece = SpawnPool.For(Engine).Spawn(CharDestroyCube, Transform.Position, Quaternion.Identity);
             var r = rng.Range(0.05f, 0.125f);
             piece.Transform.LocalScale = new Vector3(r, r, r);
             var body = piece.GetComponent<Rigidbody>();

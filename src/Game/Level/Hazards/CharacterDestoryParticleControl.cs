@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Level.Content;
 using Kesto.Core;
 using Kesto.Physics;
 
@@ -9,6 +10,9 @@ public sealed class CharacterDestoryParticleControl : Component
 {
     public GameObject? SlpashParticle;
     bool _splashed;
+
+    // A reused piece splashes again in its new life.
+    protected override void OnEnable() => _splashed = false;
 
     protected override void Update()
     {
@@ -21,7 +25,7 @@ public sealed class CharacterDestoryParticleControl : Component
         _splashed = true; // one splash per piece, however it keeps touching the sea
         Transform.LocalScale = Vector3.Zero;
         if (SlpashParticle is null) return;
-        var splash = Instantiate(SlpashParticle);
+        var splash = SpawnPool.For(Engine).Spawn(SlpashParticle);
         var p = Transform.Position;
         splash.Transform.Position = new Vector3(p.X, splash.Transform.Position.Y, p.Z);
     }
