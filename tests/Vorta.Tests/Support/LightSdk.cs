@@ -11,6 +11,10 @@ public sealed class LightSdk : BaseSdk
     /// <summary>How many initialisations fail before one succeeds (set before the facade binds the channel).</summary>
     public static int InitFailures;
     public int InitCalls;
+
+    /// <summary>How many logins fail before one succeeds (set before the facade binds the channel).</summary>
+    public static int LoginFailures;
+    public int LoginCalls;
     public readonly List<string> Calls = [];
     public readonly List<(string EventName, KVItems Items, EventLevel Level)> Tracks = [];
     public readonly List<KVItems> UserProperties = [];
@@ -46,7 +50,9 @@ public sealed class LightSdk : BaseSdk
     public override void Login(Action? success, Action? fail)
     {
         Calls.Add("Login");
-        success?.Invoke();
+        LoginCalls++;
+        if (LoginCalls <= LoginFailures) fail?.Invoke();
+        else success?.Invoke();
     }
 
     public override void Track(string eventName, KVItems items, EventLevel level) => Tracks.Add((eventName, items, level));
