@@ -94,6 +94,55 @@ public class CashDisplayTests
         Assert.All(shown.Skip(1), s => Assert.StartsWith("+", s));
     }
 
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1.2f)]
+    public void A_count_up_rises_faster_with_time_and_never_shows_more_than_its_target(float seconds)
+    {
+        using var c = new Counter(top: false, coins: 5000);
+        c.Display.currentAmount = 0;
+        c.Display.previousAmount = 150;
+
+        var shown = c.CountUp(seconds, (int)(seconds * 60) + 10);
+
+        var values = shown.Skip(1).Select(s => int.Parse(s[1..])).ToList();
+        Assert.All(values, v => Assert.InRange(v, 0, 150));
+        Assert.Equal(150, values[^1]);
+        var steps = values.Zip(values.Skip(1), (a, b) => b - a).ToList();
+        Assert.All(steps, d => Assert.True(d >= 0, string.Join(",", values)));
+        var rises = steps.Where(d => d > 0).ToList();
+        Assert.True(rises.Count > 5, string.Join(",", values));
+        Assert.True(rises[^2] > rises[0], string.Join(",", values));
+    }
+
+    [Fact]
+    public void A_non_top_counter_keeps_its_owners_amount_when_shown_again()
+    {
+        using var c = new Counter(top: false, coins: 5000);
+        c.Display.currentAmount = 150;
+        c.Display.ShowCoin(150, false);
+
+        c.Label.GameObject.SetActive(false);
+        c.Label.GameObject.SetActive(true);
+        c.Engine.Run(3);
+
+        Assert.Equal("+150", c.Label.Value);
+        Assert.Equal(150f, c.Display.currentAmount);
+    }
+
+    [Fact]
+    public void An_idle_top_counter_snaps_down_at_once_when_coins_are_spent()
+    {
+        using var c = new Counter(top: true, coins: 500);
+        Assert.Equal("500", c.Label.Value);
+
+        c.Coins = 200;
+        c.Engine.Step();
+
+        Assert.Equal("200", c.Label.Value);
+        Assert.False(c.Display.IsCounting);
+    }
+
     [Fact]
     public void Spending_during_a_count_up_snaps_the_top_counter_down_and_later_count_ups_still_run()
     {
@@ -121,10 +170,19 @@ public class CashDisplayTests
         c.Coins = 100;
         c.Owner.StartRoutine(c.Display.ScoreAnimation(0.6f));
         c.Engine.Run(10);
+        Assert.True(c.Display.IsCounting);
         c.Coins = 400;
         c.Owner.StartRoutine(c.Display.ScoreAnimation(0.6f));
-        c.Engine.Run(40);
+        var shown = new List<string>();
+        for (var i = 0; i < 40; i++)
+        {
+            c.Engine.Step();
+            shown.Add(c.Label.Value);
+        }
+
         Assert.Equal("400", c.Label.Value);
         Assert.False(c.Display.IsCounting);
+        // One count at its own pace: 0.6 s from the first request, not sped up by a second one running beside it.
+        Assert.InRange(10 + shown.IndexOf("400"), 34, 38);
     }
 }
