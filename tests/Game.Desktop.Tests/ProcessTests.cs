@@ -45,6 +45,19 @@ public class ProcessTests
     }
 
     [Fact]
+    public void A_headless_real_time_run_stops_after_its_seconds_and_reports_steps_in_pace_with_the_clock()
+    {
+        using var dir = new TempDir();
+        var r = AppProcess.RunApp(["--headless", "--bot", "--seconds", "2", "--stats", "--profile", dir.Sub("profile")], dir.Path, NoDisplay);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        var stats = r.StdOut.Split('\n', StringSplitOptions.TrimEntries).Select(l => l.Split('=', 2)).Where(kv => kv.Length == 2)
+            .GroupBy(kv => kv[0]).ToDictionary(g => g.Key, g => g.Last()[1]);
+        Assert.Equal("0", stats["frames_presented"]); // nothing is drawn without a window
+        Assert.InRange(double.Parse(stats["real_seconds"], System.Globalization.CultureInfo.InvariantCulture), 2.0, 3.0);
+        Assert.InRange(double.Parse(stats["game_real_ratio"], System.Globalization.CultureInfo.InvariantCulture), 0.85, 1.02);
+    }
+
+    [Fact]
     public void Perf_without_a_display_is_refused()
     {
         using var dir = new TempDir();
