@@ -10,7 +10,8 @@ using KColor = Kesto.Mathematics.Color;
 using Material = Kesto.Rendering.Material;
 
 // Draws a small 3D scene with the real renderer into a 540 x 960 window (half the phone's pixels), looking straight
-// down on cubes: static ones that get merged, one that a script moves, one that code moves after the merge. Prints
+// down on cubes: static ones that get merged, one that a script moves, one that code moves after the merge, and a
+// sliding hazard whose two arms get merged, one of which swings against it after the merge. Prints
 // what it saw as lines: "draws <frame> <n>", "batches <frame> <n>", "pixel <frame> <name> <r> <g> <b>",
 // "visible <name> <bool>", "merged <name> <bool>". The window tests read them.
 var outDir = args.Length > 0 ? args[0] : ".";
@@ -46,6 +47,13 @@ using (var engine = new Engine(new EngineOptions { Device = DeviceProfile.Phone 
     Cube("blue1", blue, new Vector3(2, 0, -3));
     Cube("blue2", blue, new Vector3(0, 0, 0));
     Cube("spinner", Primitives.Lit(new KColor(1, 1, 0), "yellow"), new Vector3(-1.5f, 0, -1.5f)).AddComponent<Slider>();
+    // A moving hazard: a root that a script slides along, with two inert arms of one material below it.
+    var hazard = new GameObject("hazard");
+    hazard.Transform.Position = centre + new Vector3(0, 0, 5);
+    hazard.AddComponent<Slider>();
+    var magenta = Primitives.Lit(new KColor(1, 0, 1), "magenta");
+    Cube("armA", magenta, new Vector3(-1.5f, 0, 5)).Transform.SetParent(hazard.Transform);
+    Cube("armB", magenta, new Vector3(1.5f, 0, 5)).Transform.SetParent(hazard.Transform);
 
     var baseDir = Path.Combine(Path.GetTempPath(), "kesto-scene-probe-assets");
     using var meshes = new MeshCache();
@@ -65,6 +73,8 @@ using (var engine = new Engine(new EngineOptions { Device = DeviceProfile.Phone 
             // After the merge: code moves a merged cube and recolours a merged material in place.
             cubes["blue2"].Transform.Position = centre + new Vector3(0, 0, 3);
             red.Color = new KColor(0, 1, 0);
+            // One arm swings against its root.
+            cubes["armB"].Transform.LocalPosition = new Vector3(0, 0, -0.5f);
         }
         engine.Step();
         scene.Build(engine, list);
@@ -88,6 +98,8 @@ using (var engine = new Engine(new EngineOptions { Device = DeviceProfile.Phone 
             foreach (var (name, go) in cubes) Sample(name, go.Transform.Position + new Vector3(0, 0.6f, 0));
             Sample("blue2Before", centre + new Vector3(0, 0.6f, 0));
             Sample("spinnerStart", centre + new Vector3(-1.5f, 0.6f, -1.5f));
+            Sample("armAStart", centre + new Vector3(-1.5f, 0.6f, 5));
+            Sample("armBBefore", hazard.Transform.Position + new Vector3(1.5f, 0.6f, 0));
             if (frame == 8) RL.ExportImage(image, Path.Combine(outDir, "scene.png"));
             RL.UnloadImage(image);
         }

@@ -2,8 +2,9 @@ namespace Kesto.Raylib.Tests;
 
 /// <summary>
 /// The real renderer in a real window, looking down on cubes: two merged materials (one cube mirrored, one out of
-/// view), a cube a script slides along every frame, and, after the merge, a merged cube moved by code and a merged
-/// material recoloured in place. Frame 5 is before those changes, frame 8 after.
+/// view), a cube a script slides along every frame, a sliding hazard with two inert arms, and, after the merge, a
+/// merged cube moved by code, a merged material recoloured in place and one arm swung against its hazard. Frame 5 is
+/// before those changes, frame 8 after.
 /// </summary>
 public sealed class StaticBatchWindowTests : IClassFixture<StaticBatchWindowTests.Run>
 {
@@ -49,6 +50,8 @@ public sealed class StaticBatchWindowTests : IClassFixture<StaticBatchWindowTest
     [InlineData(5, "blue1", "blue")]
     [InlineData(5, "blue2", "blue")]
     [InlineData(5, "spinner", "yellow")]
+    [InlineData(5, "armA", "magenta")]
+    [InlineData(5, "armB", "magenta")]
     // After: the merged red cubes show the material's new colour, the moved cube stands only where it went, the
     // other blue cube is still drawn, and the script-moved cube follows its object.
     [InlineData(8, "red1", "green")]
@@ -58,6 +61,11 @@ public sealed class StaticBatchWindowTests : IClassFixture<StaticBatchWindowTest
     [InlineData(8, "blue1", "blue")]
     [InlineData(8, "spinner", "yellow")]
     [InlineData(8, "spinnerStart", "background")]
+    // The merged arms follow their hazard; the swung arm stands where it swung to, not where it was.
+    [InlineData(8, "armA", "magenta")]
+    [InlineData(8, "armAStart", "background")]
+    [InlineData(8, "armB", "magenta")]
+    [InlineData(8, "armBBefore", "background")]
     public void Merged_cubes_draw_where_they_stand_in_their_material_colour(int frame, string point, string colour)
     {
         Assert.True(_run.ExitCode == 0, _run.Output);
@@ -68,23 +76,23 @@ public sealed class StaticBatchWindowTests : IClassFixture<StaticBatchWindowTest
             "green" => g > 150 && r < 60 && b < 60,
             "blue" => b > 150 && r < 60 && g < 60,
             "yellow" => r > 150 && g > 150 && b < 60,
+            "magenta" => r > 150 && b > 150 && g < 60,
             _ => r < 30 && g < 30 && b < 30,
         };
         Assert.True(ok, $"frame {frame} at {point}: ({r}, {g}, {b}) is not {colour}");
     }
 
     [Fact]
-    public void Static_cubes_of_one_material_share_a_draw_and_moving_ones_draw_alone()
+    public void Cubes_of_one_material_that_move_together_share_a_draw_and_the_rest_draw_alone()
     {
         Assert.True(_run.ExitCode == 0, _run.Output);
-        // Before the merge: one draw per cube in view (six); after it: red, blue and the sliding cube.
-        Assert.Equal("6", _run.Value("draws", "1"));
-        Assert.Equal("3", _run.Value("draws", "5"));
-        // The cube moved by code left its batch and draws alone again.
-        Assert.Equal("4", _run.Value("draws", "8"));
-        Assert.Equal("True", _run.Value("merged", "red1"));
-        Assert.Equal("False", _run.Value("merged", "blue2"));
-        Assert.Equal("False", _run.Value("merged", "spinner"));
+        // Before the merge: one draw per cube in view (eight); after it: red, blue, the sliding cube and the arms.
+        Assert.Equal("8", _run.Value("draws", "1"));
+        Assert.Equal("4", _run.Value("draws", "5"));
+        // The cube moved by code and the swung arm left their batches and draw alone again.
+        Assert.Equal("6", _run.Value("draws", "8"));
+        Assert.Equal(("True", "True"), (_run.Value("merged", "red1"), _run.Value("merged", "armA")));
+        Assert.Equal(("False", "False", "False"), (_run.Value("merged", "blue2"), _run.Value("merged", "spinner"), _run.Value("merged", "armB")));
     }
 
     [Fact]

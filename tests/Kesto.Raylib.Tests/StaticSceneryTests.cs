@@ -64,4 +64,28 @@ public class StaticSceneryTests
         }
         Assert.Equal(expected, StaticScenery.IsStatic(r));
     }
+
+    [Fact]
+    public void A_mesh_moves_with_the_nearest_object_above_it_that_is_not_inert()
+    {
+        using var engine = new Engine();
+        var root = new GameObject("root");
+        root.AddComponent<Spinner>();
+        var hinge = new GameObject("hinge");
+        hinge.Transform.SetParent(root.Transform);
+        hinge.AddComponent<Spinner>();
+        var arm = Primitives.Create(PrimitiveType.Cube, Primitives.Lit(Mathematics.Color.Red));
+        arm.Transform.SetParent(hinge.Transform);
+        arm.AddComponent<BoxCollider>();
+        var self = Primitives.Create(PrimitiveType.Cube, Primitives.Lit(Mathematics.Color.Red));
+        self.Transform.SetParent(root.Transform);
+        self.AddComponent<Spinner>();
+
+        Assert.True(StaticScenery.TryGetAnchor(arm.GetComponent<MeshRenderer>()!, out var armAnchor));
+        Assert.Same(hinge.Transform, armAnchor);
+        Assert.True(StaticScenery.TryGetAnchor(self.GetComponent<MeshRenderer>()!, out var selfAnchor));
+        Assert.Same(self.Transform, selfAnchor);
+        Assert.True(StaticScenery.TryGetAnchor(Primitives.Create(PrimitiveType.Cube).GetComponent<MeshRenderer>()!, out var none));
+        Assert.Null(none);
+    }
 }

@@ -142,23 +142,27 @@ internal sealed class SceneRenderer
         else pass.Opaque.Add(draw);
     }
 
-    /// <summary>The merged static scenery in view; each member still reports its own visibility above.</summary>
+    /// <summary>The merged batches in view; each member still reports its own visibility above.</summary>
     void AddBatches(CameraPass pass, in Frustum frustum, Vector3 camPos, int mask)
     {
         var batches = _statics.Batches;
         for (var i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if ((mask & (1 << (b.Layer & 31))) == 0 || !frustum.Intersects(b.Bounds)) continue;
+            if ((mask & (1 << (b.Layer & 31))) == 0) continue;
+            var world = b.Anchor?.LocalToWorld ?? Matrix4x4.Identity;
+            var bounds = b.Anchor is null ? b.Bounds : b.Bounds.Transformed(world);
+            if (!frustum.Intersects(bounds)) continue;
             var mat = b.Material;
             pass.Opaque.Add(new MeshDraw
             {
                 Mesh = b.Mesh,
-                Transform = Matrix4x4.Identity,
+                Transform = b.Anchor is null ? Matrix4x4.Identity : Space.ToRaylib(world),
                 Color = ColorConvert.ToRaylib(mat.Color),
                 Texture = _textures.Get(mat.MainTexture),
                 Kind = mat.Shader.Kind,
-                Distance = Vector3.Distance(camPos, b.Bounds.Center),
+                Mirrored = b.Anchor is not null && world.GetDeterminant() < 0,
+                Distance = Vector3.Distance(camPos, bounds.Center),
             });
         }
     }

@@ -5,11 +5,17 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Kesto.Raylib.Rendering;
 
-/// <summary>Meshes of one material and layer merged into one uploaded mesh, drawn with the material's current look.</summary>
-internal sealed unsafe class StaticBatch(Material material, int layer)
+/// <summary>
+/// Meshes of one material and layer merged into one uploaded mesh, drawn with the material's current look and, when
+/// they move with an anchor, with the anchor's pose.
+/// </summary>
+internal sealed unsafe class StaticBatch(Material material, int layer, Core.Transform? anchor)
 {
     public Material Material { get; } = material;
     public int Layer { get; } = layer;
+
+    /// <summary>What the batch moves with; null for static scenery, merged in world space.</summary>
+    public Core.Transform? Anchor { get; } = anchor;
     public List<StaticBatcher.Member> Members { get; } = [];
 
     /// <summary>Filled while the batch is built; dropped once uploaded.</summary>
@@ -17,7 +23,7 @@ internal sealed unsafe class StaticBatch(Material material, int layer)
 
     public RlMesh Mesh { get; private set; }
 
-    /// <summary>World-space box around the batch (engine space).</summary>
+    /// <summary>Box around the batch in the anchor's space (the world's without one), engine space.</summary>
     public Bounds Bounds { get; private set; }
 
     public void Upload()

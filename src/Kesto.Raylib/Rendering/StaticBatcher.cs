@@ -7,15 +7,17 @@ using Material = Kesto.Rendering.Material;
 namespace Kesto.Raylib.Rendering;
 
 /// <summary>
-/// Static scenery merged per material (and per patch of ground, so what is off screen is skipped) into a few
-/// meshes, built a couple of frames after each scene load. Every frame the members are checked: one that moved,
-/// changed mesh, material or layer, or was disabled or destroyed leaves its batch for good and draws on its own
-/// again; its batch is rebuilt without it. Colour and texture are read from the material at each draw, so a
-/// material changed in place needs no rebuild.
+/// Meshes merged per material into a few draws, built a couple of frames after each scene load. Static scenery is
+/// merged in world space per patch of ground (so what is off screen is skipped); the inert parts of something that
+/// moves (a hazard's arms under its turning root) are merged in the space of what they move with and drawn with
+/// its pose. Every frame the members are checked: one that moved against its batch, changed mesh, material or
+/// layer, or was disabled or destroyed leaves its batch for good and draws on its own again; its batch is rebuilt
+/// without it. Colour and texture are read from the material at each draw, so a material changed in place needs
+/// no rebuild.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    /// <summary>Side of the ground patches that batches are split into (world units).</summary>
+    /// <summary>Side of the ground patches that static batches are split into (world units).</summary>
     public const float CellSize = 48f;
 
     /// <summary>Frames after a load before baking: objects placed by scripts at start-up have settled by then.</summary>
@@ -62,30 +64,36 @@ internal sealed class StaticBatcher : IDisposable
     void Bake(IReadOnlyList<Renderer> renderers)
     {
         Clear();
-        var groups = new Dictionary<(Material, int, int, int), List<Member>>();
+        var groups = new Dictionary<(Transform?, Material, int, int, int), List<Member>>();
         foreach (var r in renderers)
         {
-            if (r is not MeshRenderer mr || !StaticScenery.IsStatic(mr)) continue;
-            var world = mr.Transform.LocalToWorld;
-            var centre = mr.Mesh!.Bounds.Transformed(world).Center;
-            var key = (mr.SharedMaterial!, mr.GameObject.Layer, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+            if (r is not MeshRenderer mr || !StaticScenery.TryGetAnchor(mr, out var anchor)) continue;
+            var m = new Member(mr, anchor);
+            var cellX = 0;
+            var cellZ = 0;
+            if (anchor is null)
+            {
+                var centre = mr.Mesh!.Bounds.Transformed(m.Pose).Center;
+                cellX = (int)MathF.Floor(centre.X / CellSize);
+                cellZ = (int)MathF.Floor(centre.Z / CellSize);
+            }
+            var key = (anchor, mr.SharedMaterial!, mr.GameObject.Layer, cellX, cellZ);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
-            list.Add(new Member(mr, world));
+            list.Add(m);
         }
-        foreach (var ((material, layer, _, _), list) in groups)
+        foreach (var ((anchor, material, layer, _, _), list) in groups)
         {
             // A lone object gains nothing from a batch of its own.
             if (list.Count < 2) continue;
-            var batch = new StaticBatch(material, layer);
+            var batch = new StaticBatch(material, layer, anchor);
             foreach (var m in list)
             {
                 if (batch.Geometry.VertexCount > 0 && !batch.Geometry.HasRoomFor(m.Mesh.VertexCount))
                 {
                     Finish(batch);
-                    batch = new StaticBatch(material, layer);
+                    batch = new StaticBatch(material, layer, anchor);
                 }
-                if (!batch.Geometry.Add(m.Mesh, m.World)) continue;
-                batch.Members.Add(m);
+                if (batch.Geometry.Add(m.Mesh, m.Pose)) batch.Members.Add(m);
             }
             Finish(batch);
         }
@@ -124,10 +132,10 @@ internal sealed class StaticBatcher : IDisposable
             batch.Release();
             _batches.RemoveAt(b);
             if (_scratch.Count == 0) continue;
-            var rebuilt = new StaticBatch(batch.Material, batch.Layer);
+            var rebuilt = new StaticBatch(batch.Material, batch.Layer, batch.Anchor);
             foreach (var m in _scratch)
             {
-                if (rebuilt.Geometry.Add(m.Mesh, m.World)) rebuilt.Members.Add(m);
+                if (rebuilt.Geometry.Add(m.Mesh, m.Pose)) rebuilt.Members.Add(m);
                 else { _members.Remove(m.Renderer); m.Batch = null; }
             }
             if (rebuilt.Members.Count == 0) continue;
@@ -152,27 +160,61 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>One merged object and what it looked like when it was baked.</summary>
-    internal sealed class Member(MeshRenderer renderer, Matrix4x4 world)
+    internal sealed class Member
     {
-        public readonly MeshRenderer Renderer = renderer;
-        public readonly KMesh Mesh = renderer.Mesh!;
-        readonly int _meshVersion = renderer.Mesh!.Version;
-        readonly Material _material = renderer.SharedMaterial!;
-        readonly int _layer = renderer.GameObject.Layer;
-        public readonly Matrix4x4 World = world;
-        int _transformVersion = renderer.Transform.Version;
+        public readonly MeshRenderer Renderer;
+        public readonly KMesh Mesh;
+        readonly int _meshVersion;
+        readonly Material _material;
+        readonly int _layer;
+        readonly Transform? _anchor;
+        int _versionGap;
+
+        /// <summary>Placement against the anchor (against the world without one), as a row-vector matrix.</summary>
+        public readonly Matrix4x4 Pose;
+
         public StaticBatch? Batch;
+
+        public Member(MeshRenderer renderer, Transform? anchor)
+        {
+            Renderer = renderer;
+            Mesh = renderer.Mesh!;
+            _meshVersion = Mesh.Version;
+            _material = renderer.SharedMaterial!;
+            _layer = renderer.GameObject.Layer;
+            _anchor = anchor;
+            Pose = PoseNow() ?? Matrix4x4.Identity;
+            _versionGap = VersionGap();
+        }
+
+        /// <summary>
+        /// A change at or above the anchor bumps the versions of both the anchor and the member once; only a change
+        /// between them (the member's own pose included) widens the gap.
+        /// </summary>
+        int VersionGap() => Renderer.Transform.Version - (_anchor?.Version ?? 0);
+
+        Matrix4x4? PoseNow()
+        {
+            var t = Renderer.Transform;
+            if (_anchor is null) return t.LocalToWorld;
+            var pose = Matrix4x4.Identity;
+            for (var x = t; !ReferenceEquals(x, _anchor); x = x.Parent)
+            {
+                if (x is null) return null; // no longer below its anchor
+                pose *= x.LocalMatrix;
+            }
+            return pose;
+        }
 
         public bool StillInPlace()
         {
             var r = Renderer;
             if (!r.IsActiveAndEnabled || !ReferenceEquals(r.Mesh, Mesh) || Mesh.Version != _meshVersion
                 || !ReferenceEquals(r.SharedMaterial, _material) || r.GameObject.Layer != _layer) return false;
-            var t = r.Transform;
-            if (t.Version == _transformVersion) return true;
+            if (VersionGap() == _versionGap) return true;
             // Set again to where it already stood: still in place.
-            if (t.LocalToWorld != World) return false;
-            _transformVersion = t.Version;
+            if (PoseNow() is not { } pose || pose != Pose) return false;
+            _versionGap = VersionGap();
             return true;
         }
     }
