@@ -195,6 +195,14 @@ public sealed class VSDKCloudArchive : Component
         RunQueue(err);
     }
 
+    // Operations still waiting for the comparison report once, as failures, when the archive goes away.
+    protected override void OnDestroy()
+    {
+        var tasks = _comparisonCompleteTaskQueue.ToArray();
+        _comparisonCompleteTaskQueue.Clear();
+        foreach (var task in tasks) task(false, "the cloud archive was closed before the comparison ended");
+    }
+
     void RunQueue(string err)
     {
         var tasks = _comparisonCompleteTaskQueue.ToArray();

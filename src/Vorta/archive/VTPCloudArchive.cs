@@ -59,12 +59,20 @@ public sealed class VTPCloudArchive : Component, ICloudArchive, ISave64KWork, IV
     }
 
     /// <summary>Posts one operation; <paramref name="accepted"/> gets the answer text when the status is 200 and "ret" is "ok".</summary>
-    void Send(string operation, VJsonObject data, Action<string> accepted, Action<string> rejected)
+    /// <remarks><paramref name="gone"/> hears of an answer that arrives after the archive's object was destroyed, so a
+    /// caller's request still reports once.</remarks>
+    const string Gone = "the cloud archive was closed before the answer came";
+
+    void Send(string operation, VJsonObject data, Action<string> accepted, Action<string> rejected, Action<string>? gone = null)
     {
         var body = new VJsonObject { ["user_id"] = _userid, ["user_token"] = _userToken, ["data"] = data }.ToJson();
         VortaSdk.Instance.HttpPost(Url(operation), body, result =>
         {
-            if (!IsAlive) return;
+            if (!IsAlive)
+            {
+                gone?.Invoke(Gone);
+                return;
+            }
             if (result.StateCode != 200)
             {
                 rejected($"httpStatusError:{result.StateCode}");
@@ -78,6 +86,7 @@ public sealed class VTPCloudArchive : Component, ICloudArchive, ISave64KWork, IV
         }, e =>
         {
             if (IsAlive) rejected("ajaxError " + e);
+            else gone?.Invoke(Gone);
         }, null, RequestTimeOut);
     }
 
@@ -98,7 +107,7 @@ public sealed class VTPCloudArchive : Component, ICloudArchive, ISave64KWork, IV
             }
             var keys = model?.data?.keys?.Where(k => k is not null).ToArray() ?? [];
             success?.Invoke(new CloudArchiveGetKeysResult { KeyVersion = keys });
-        }, e => fail?.Invoke(e));
+        }, e => fail?.Invoke(e), fail);
     }
 
     public void GetArchiveData(string key, Action<CloudArchiveGetDateResult>? success, Action<string>? fail)
@@ -118,7 +127,7 @@ public sealed class VTPCloudArchive : Component, ICloudArchive, ISave64KWork, IV
             success?.Invoke(d is { version: > 0 }
                 ? new CloudArchiveGetDateResult { Key = d.key ?? key, Version = d.version, Content = d.content ?? "" }
                 : new CloudArchiveGetDateResult { Key = key, Version = 0, Content = "" });
-        }, e => fail?.Invoke(e));
+        }, e => fail?.Invoke(e), fail);
     }
 
     public void SetArchiveData(string key, long version, string content)
