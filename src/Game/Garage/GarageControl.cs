@@ -103,6 +103,12 @@ public sealed partial class GarageControl : Component
     protected override void OnDisable()
     {
         if (GameObject.IsAlive) Transform.LocalScale = new Vector3(1.25f);
+        // Closing stops the tab's roulette with the garage; its lock-down must not outlive it. Nothing was paid yet.
+        if (disableScrolling)
+        {
+            Log.Warning("random unlock stopped by closing the garage: nothing unlocked, nothing paid");
+            EndOfCharacterUlock();
+        }
     }
 
     static bool InRange(SubGarageControl? tab, int id) => tab is not null && tab.IndexMin <= id && id < tab.IndexMax;
