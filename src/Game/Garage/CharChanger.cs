@@ -25,6 +25,7 @@ public sealed class CharChanger : Component
     public void ChangeChar()
     {
         var prefs = Engine.Prefs;
+        CharacterRoster.RepairSelection(prefs);
         var id = prefs.GetInt(PrefKeys.CharId);
         var type = prefs.GetString(PrefKeys.CharType);
         DisableAllChar();

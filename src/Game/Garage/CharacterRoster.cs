@@ -1,3 +1,4 @@
+using Kesto.Logging;
 using Kesto.Storage;
 
 namespace Game.Garage;
@@ -49,6 +50,22 @@ public static class CharacterRoster
     /// <summary>The worn character as stored.</summary>
     public static (string Category, int Index) Selected(PreferencesStore prefs) =>
         (prefs.GetString(Level.PrefKeys.CharType), prefs.GetInt(Level.PrefKeys.CharId));
+
+    /// <summary>Whether the pair names one of the 33 characters.</summary>
+    public static bool Exists(string category, int index) => (uint)index < (uint)CountOf(category);
+
+    /// <summary>
+    /// A saved selection that names no character (a damaged or hand-edited file) would leave the runner invisible
+    /// and no garage card selected: it is put back to character 0, which every install owns.
+    /// </summary>
+    public static void RepairSelection(PreferencesStore prefs)
+    {
+        var (category, index) = Selected(prefs);
+        if (Exists(category, index)) return;
+        Log.Warning($"saved character '{category}' {index} names no character; wearing character 0");
+        Select(prefs, Normal, 0);
+        prefs.SetInt(OwnedKey(Normal, 0), 1);
+    }
 
     public static void Select(PreferencesStore prefs, string category, int index)
     {

@@ -58,6 +58,7 @@ public sealed partial class GarageControl : Component
     protected override void Awake()
     {
         Instance = this;
+        CharacterRoster.RepairSelection(Engine.Prefs);
         for (var i = 0; i < TabCount; i++)
         {
             if (Tab(i) is not { } tab) continue;
