@@ -175,4 +175,36 @@ public class OfferPanelTests
         f.Seconds(1);
         Assert.False(f.Mission.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true, Kesto.AndroidHost.AdOutcome.Close, true)]
+    [InlineData(true, Kesto.AndroidHost.AdOutcome.Fail, true)]
+    [InlineData(true, Kesto.AndroidHost.AdOutcome.Complete, false)]
+    [InlineData(false, Kesto.AndroidHost.AdOutcome.Close, true)]
+    [InlineData(false, Kesto.AndroidHost.AdOutcome.Fail, true)]
+    [InlineData(false, Kesto.AndroidHost.AdOutcome.Complete, false)]
+    public void After_an_offer_video_that_paid_nothing_the_offer_can_be_declined_and_nothing_is_granted(bool mission, Kesto.AndroidHost.AdOutcome outcome, bool fill)
+    {
+        using var f = new GarageFixture(p =>
+        {
+            p.SetInt(PrefKeys.CurrentLevel, 5);
+            for (var i = 2; i < CharacterRoster.NormalCount; i++)
+                if (i != 7) p.SetInt("NormalChar" + i, 1);
+        }, new Kesto.AndroidHost.AndroidHostOptions { AdSeconds = 0.5f, CloseAfterSeconds = 0.2f, Outcome = outcome, AdsFill = fill });
+        WinLevel(f);
+        if (mission) f.Level.OpenMissionShowPanel(3, true);
+        else f.Level.OpenSkinShowPanel();
+        var prefix = mission ? "Mission" : "Skin";
+        f.Seconds(0.3);
+        f.Tap(f.Find<Button>(prefix + "ClaimButton"));
+        f.Tap(f.Find<Button>(prefix + "ClaimButton")); // a second tap while it plays
+        f.AwaitVideo();
+        f.Seconds(1);
+        Assert.Equal(0, f.Engine.Prefs.GetInt(mission ? "VIPChar3" : "NormalChar7"));
+        Assert.Equal(("NormalChar", 0), f.Selection);
+        f.Tap(f.Find<Button>(prefix + "DeclineButton"));
+        f.Seconds(0.4);
+        Assert.False((mission ? (Kesto.Core.Component)f.Mission : f.Skin).GameObject.ActiveSelf);
+        Assert.True(f.Level.GameOverPanel!.GameObject.ActiveSelf);
+    }
 }
