@@ -103,7 +103,7 @@ public static class Preview
         AppConfigAsset.UseFor(engine, new AppConfigAsset { CHANNEL = AppChannel.Tarn });
         engine.Prefs.SetInt(PrefKeys.CurrentLevel, shot.Level);
         engine.Prefs.SetInt(PrefKeys.Coin, 1280);
-        engine.Prefs.SetString(PrefKeys.SysString, GiftClock.Encode(engine.Time.Now));
+        engine.Prefs.SetString(PrefKeys.SysString, GiftClock.Encode(engine.Time.UtcNow));
         var ads = shot.Ads ?? new AndroidHostOptions();
         ads.AnalyticsPath = Path.Combine(engine.App.PersistentDataPath, "analytics.log");
         PublisherStartup.Run(engine, new PublisherOptions { Host = ads });

@@ -70,6 +70,13 @@ public sealed class CanvasControl : Component
 
     protected override void Start()
     {
+        // Without the gift canvas nothing can be offered, so the 18 hours must not start counting either. (The
+        // published instance may be the canvas of a scene that is gone.)
+        if (VipCanvasControl.Instance is not { IsAlive: true, VIPGiftPanel: not null })
+        {
+            Log.Error("no gift canvas in this scene; the gift is not offered");
+            return;
+        }
         if (GiftIsDue())
         {
             ActivateVIPGiftPanel();
@@ -202,9 +209,20 @@ public sealed class CanvasControl : Component
 
     public void ActivateVIPGiftPanel() => VipCanvasControl.Instance?.VIPGiftPanel?.SetActive(true);
 
-    public void SaveCurrentTime() => Engine.Prefs.SetString(PrefKeys.SysString, GiftClock.Encode(Engine.Time.Now));
+    public void SaveCurrentTime() => Engine.Prefs.SetString(PrefKeys.SysString, GiftClock.Encode(Engine.Time.UtcNow));
 
-    /// <summary>Hours from the stored gift time to now.</summary>
-    public double CalculateTimeSpan() =>
-        (Engine.Time.Now - GiftClock.Decode(Engine.Prefs.GetString(PrefKeys.SysString))).TotalHours;
+    /// <summary>Hours from the stored gift time to now; a local time stored by an older version is rewritten as UTC.</summary>
+    public double CalculateTimeSpan()
+    {
+        var prefs = Engine.Prefs;
+        var stored = prefs.GetString(PrefKeys.SysString);
+        var then = GiftClock.Decode(stored, Engine.Time.WallClock.LocalTimeZone, out var legacyLocal);
+        if (legacyLocal)
+        {
+            var utc = GiftClock.Encode(then);
+            Log.Info($"sysString {stored} was a local time; stored as UTC {utc}");
+            prefs.SetString(PrefKeys.SysString, utc);
+        }
+        return (Engine.Time.UtcNow - then).TotalHours;
+    }
 }

@@ -31,7 +31,7 @@ public sealed class GarageFixture : IDisposable
         prefs.SetInt(PrefKeys.CurrentLevel, 1);
         prefs.SetString(PrefKeys.CharType, CharacterRoster.Normal);
         prefs.SetInt(PrefKeys.CharId, 0);
-        prefs.SetString(PrefKeys.SysString, GiftClock.Encode(Engine.Time.Now)); // no gift
+        prefs.SetString(PrefKeys.SysString, GiftClock.Encode(Engine.Time.UtcNow)); // no gift
         ads ??= new AndroidHostOptions { AdSeconds = 0.5f };
         ads.AnalyticsPath ??= Path.Combine(Engine.App.PersistentDataPath, "analytics.log");
         PublisherStartup.Run(Engine, new PublisherOptions { Host = ads });

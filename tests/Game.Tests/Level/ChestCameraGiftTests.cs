@@ -90,12 +90,12 @@ public class ChestCameraGiftTests
     public void The_gift_opens_at_the_first_level_start_eighteen_hours_after_the_last_offer(double hours, bool opens)
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 5, 1, 9, 0, 0, TimeSpan.Zero));
-        var stored = GiftClock.Encode(clock.GetLocalNow().DateTime);
+        var stored = GiftClock.Encode(clock.GetUtcNow());
         clock.Advance(TimeSpan.FromHours(hours));
         using var f = new LevelFixture(clock: clock, extra: e => e.Prefs.SetString(PrefKeys.SysString, stored));
         f.Engine.Step();
         Assert.Equal(opens, VipCanvasControl.Instance!.VIPGiftPanel!.ActiveSelf);
-        var now = GiftClock.Encode(clock.GetLocalNow().DateTime);
+        var now = GiftClock.Encode(clock.GetUtcNow());
         Assert.Equal(opens ? now : stored, f.Engine.Prefs.GetString(PrefKeys.SysString));
     }
 

@@ -28,19 +28,21 @@ public sealed class LevelFixture : IDisposable
     public CanvasControl Canvas => CanvasControl.Instance!;
     public ChestControl Chest => GameObject.FindWithTag("Chest")!.GetComponent<ChestControl>()!;
 
-    public LevelFixture(int level = 1, float? hazardAt = null, DeviceProfile? device = null, TimeProvider? clock = null, Action<Engine>? extra = null)
+    public LevelFixture(int level = 1, float? hazardAt = null, DeviceProfile? device = null, TimeProvider? clock = null, Action<Engine>? extra = null,
+        bool giftCanvas = true)
     {
         Engine = new Engine(new EngineOptions { Device = device ?? DeviceProfile.Phone, WallClock = clock ?? TimeProvider.System });
         Engine.Prefs.SetInt(PrefKeys.CurrentLevel, level);
         Engine.Prefs.SetString(PrefKeys.CharType, CharacterRoster.Normal);
         Engine.Prefs.SetInt(PrefKeys.CharId, 0);
-        Engine.Prefs.SetString(PrefKeys.SysString, GiftClock.Encode(Engine.Time.Now)); // no gift unless a test asks
-        var scene = new CodeScene("fixture", e => Build(e, hazardAt, extra));
+        Engine.Prefs.SetString(PrefKeys.SysString, GiftClock.Encode(Engine.Time.UtcNow)); // no gift unless a test asks
+        VipCanvasControl.Instance = null; // the gift canvas of an earlier test's scene
+        var scene = new CodeScene("fixture", e => Build(e, hazardAt, extra, giftCanvas));
         Engine.Scenes.SetBuildList([new CodeScene("start", _ => { }), scene, scene, scene, scene, scene, scene, scene]);
         Engine.Scenes.LoadSceneImmediately(1);
     }
 
-    static void Build(Engine engine, float? hazardAt, Action<Engine>? extra)
+    static void Build(Engine engine, float? hazardAt, Action<Engine>? extra, bool giftCanvas)
     {
         var roots = new List<GameObject>();
         GameObject New(string name, GameObject? parent = null, string? tag = null)
@@ -126,9 +128,12 @@ public sealed class LevelFixture : IDisposable
         var gameOver = Hidden(New("GameOverPanel", canvasObj)).AddComponent<GameOverPanelControl>();
         var skin = SkinRewardVideoPanelControl.Build(canvasObj.Transform);
         var mission = MissionRewardVideoPanelControl.Build(canvasObj.Transform);
-        var vipObj = New("VipCanvas");
-        var vip = vipObj.AddComponent<VipCanvasControl>();
-        vip.VIPGiftPanel = Hidden(New("Gift", vipObj));
+        if (giftCanvas)
+        {
+            var vipObj = New("VipCanvas");
+            var vip = vipObj.AddComponent<VipCanvasControl>();
+            vip.VIPGiftPanel = Hidden(New("Gift", vipObj));
+        }
         var canvas = canvasObj.AddComponent<CanvasControl>();
         canvas.fillbar = fillImage;
         canvas.OverLayImage = overlayImage;

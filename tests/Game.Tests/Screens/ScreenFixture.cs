@@ -28,7 +28,7 @@ public sealed class ScreenFixture : IDisposable
         Engine = new Engine(new EngineOptions { Device = device ?? DeviceProfile.Phone });
         AppConfigAsset.UseFor(Engine, new AppConfigAsset { CHANNEL = AppChannel.Tarn });
         Engine.Prefs.SetInt(PrefKeys.CurrentLevel, level);
-        Engine.Prefs.SetString(PrefKeys.SysString, GiftClock.Encode(Engine.Time.Now)); // no gift unless a test opens it
+        Engine.Prefs.SetString(PrefKeys.SysString, GiftClock.Encode(Engine.Time.UtcNow)); // no gift unless a test opens it
         ads ??= new AndroidHostOptions { AdSeconds = 1 };
         ads.AnalyticsPath ??= Path.Combine(Engine.App.PersistentDataPath, "analytics.log");
         Host = PublisherStartup.Run(Engine, new PublisherOptions { Host = ads }).Host!;
