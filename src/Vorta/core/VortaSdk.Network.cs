@@ -13,9 +13,26 @@ public sealed partial class VortaSdk
             return;
         }
         var handler = new ActionHandler<string>(complete);
-        _sdk.RequestRemoteConfig(text => handler.Invoke(text ?? "", true));
+        _pendingRemoteConfig.Add(handler);
+        _sdk.RequestRemoteConfig(text => Answer(handler, text ?? ""));
         // Real seconds: the game may stand still (time scale 0) while it waits for its configuration.
-        StartRoutine(RealWait(RemoteConfigWait(timeOut), () => handler.Invoke("", true)));
+        StartRoutine(RealWait(RemoteConfigWait(timeOut), () => Answer(handler, "")));
+    }
+
+    readonly HashSet<ActionHandler<string>> _pendingRemoteConfig = [];
+
+    void Answer(ActionHandler<string> handler, string text)
+    {
+        _pendingRemoteConfig.Remove(handler);
+        handler.Invoke(text, true);
+    }
+
+    // A facade that goes away stops its waits; whoever still waits for the configuration hears "" once.
+    protected override void OnDestroy()
+    {
+        var pending = _pendingRemoteConfig.ToArray();
+        _pendingRemoteConfig.Clear();
+        foreach (var handler in pending) handler.Invoke("", true);
     }
 
     /// <summary>The longest a remote-configuration request may wait for its channel.</summary>

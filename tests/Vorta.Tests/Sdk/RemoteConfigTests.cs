@@ -41,4 +41,20 @@ public class RemoteConfigTests
         w.StepSeconds(0.2);
         Assert.Equal([""], answers);
     }
+
+    [Fact]
+    public void A_facade_destroyed_while_waiting_answers_nothing_once_and_ignores_the_late_answer()
+    {
+        using var w = new SdkWorld(AppChannel.Android_Light);
+        var channel = Assert.IsType<LightSdk>(w.Sdk.BoundSdk);
+        var answers = new List<string>();
+        w.Sdk.RequestRemoteConfig(answers.Add, 3);
+
+        Kesto.Core.Component.Destroy(w.Sdk.GameObject);
+        w.StepSeconds(0.1);
+        channel.PendingRemoteConfig!("late text");
+        w.StepSeconds(4);
+
+        Assert.Equal([""], answers);
+    }
 }
