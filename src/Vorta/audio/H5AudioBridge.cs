@@ -56,7 +56,7 @@ public abstract class H5AudioBridge : Component, IVortaH5Audio
         }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException or FormatException)
         {
-            Log.Error($"##VortaH5Audio: {nameof(OnPreDownloadAudioFilesCallBack)} 无法读取应答 {json}");
+            Log.Error($"##VortaH5Audio: {nameof(OnPreDownloadAudioFilesCallBack)} 无法读取应答 {Redaction.Text(json)}");
         }
     }
 
@@ -72,7 +72,7 @@ public abstract class H5AudioBridge : Component, IVortaH5Audio
             }
         }
         catch (JsonException) { }
-        Log.Error($"##VortaH5Audio: {source} 无法读取应答 {json}");
+        Log.Error($"##VortaH5Audio: {source} 无法读取应答 {Redaction.Text(json)}");
         return false;
     }
 

@@ -27,7 +27,7 @@ public sealed class VivoH5Audio : H5AudioBridge
         }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException or FormatException)
         {
-            Log.Error($"##VortaH5Audio: {nameof(OnGetCacheSizeCallBack)} 无法读取应答 {json}");
+            Log.Error($"##VortaH5Audio: {nameof(OnGetCacheSizeCallBack)} 无法读取应答 {Redaction.Text(json)}");
         }
     }
 }

@@ -79,7 +79,7 @@ public sealed class VortaH5Audio : Component, IVortaH5Audio, IH5AudioKestoToJs
 
     public static void Log(string content)
     {
-        if (LOG_MODE) Kesto.Logging.Log.Info("##VortaH5Audio:" + content);
+        if (LOG_MODE) Kesto.Logging.Log.Info("##VortaH5Audio:" + Kesto.Logging.Redaction.Text(content));
     }
 
     // ----- the script side -----

@@ -125,20 +125,20 @@ public sealed class VortaH5AudioKesto : Component, IVortaH5Audio
         if (result.IsNetworkError)
         {
             var error = result.Error!;
-            Log.Error("下载失败：url:" + url + "  error:" + error);
+            Log.Error("下载失败：url:" + Redaction.Text(url) + "  error:" + error);
             Complete(task, false, error);
             yield break;
         }
         if (result.StatusCode != 200)
         {
-            var error = $"下载失败：url:{url}  responseCode：{result.StatusCode}";
+            var error = $"下载失败：url:{Redaction.Text(url)}  responseCode：{result.StatusCode}";
             Log.Error(error);
             Complete(task, false, error);
             yield break;
         }
         if (AudioContent.Problem(result.ContentType, result.Data) is { } notAudio)
         {
-            var error = $"下载失败：url:{url}  error:{notAudio}";
+            var error = $"下载失败：url:{Redaction.Text(url)}  error:{notAudio}";
             Log.Error(error);
             Complete(task, false, error);
             yield break;
@@ -154,7 +154,7 @@ public sealed class VortaH5AudioKesto : Component, IVortaH5Audio
         }
         else
         {
-            var error = "下载失败：url:" + url + "  error:缓存到本地失败：" + path;
+            var error = "下载失败：url:" + Redaction.Text(url) + "  error:缓存到本地失败：" + path;
             Log.Error(error);
             Complete(task, false, error);
         }
@@ -207,7 +207,7 @@ public sealed class VortaH5AudioKesto : Component, IVortaH5Audio
         yield return new WaitUntil(() => load.IsCompleted);
         if (!load.IsCompletedSuccessfully)
         {
-            Log.Error("音频加载失败..." + url + " error:" + (load.Exception?.GetBaseException().Message ?? "cancelled"));
+            Log.Error("音频加载失败..." + Redaction.Text(url) + " error:" + (load.Exception?.GetBaseException().Message ?? "cancelled"));
             yield break;
         }
         var clip = load.Result;

@@ -184,6 +184,21 @@ public class H5AudioDownloadTests
         Assert.False(File.Exists(host.Audio.GetCacheFilePath(url)));
     }
 
+    [Fact]
+    public void A_failed_download_of_a_signed_address_reports_it_without_the_signature()
+    {
+        using var host = new AudioHost();
+        var url = host.Url("missing.wav") + "?expires=99&sign=S3CR3T&token=S3CR3T";
+        var failures = new List<string>();
+        host.Audio.PreDownloadAudioFiles([url], null, failures.Add);
+        Assert.True(FramePump.Until(host.Engine, () => failures.Count == 1));
+
+        Assert.Contains("expires=99", failures[0]);
+        Assert.DoesNotContain("S3CR3T", failures[0]);
+        Assert.True(host.LogSink.Contains("responseCode：404"));
+        Assert.False(host.LogSink.Contains("S3CR3T"));
+    }
+
     public static TheoryData<string, int[], int, bool> RetriedDownloads => new()
     {
         { "busy twice, then the file", [503, 503, 200], 3, true },
