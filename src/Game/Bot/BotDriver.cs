@@ -59,6 +59,8 @@ public sealed class BotDriver
         var input = engine.Input;
         var screenCentre = new Vector2(engine.App.ScreenWidth / 2f, engine.App.ScreenHeight * 0.6f);
         TrackProgress(engine);
+        // A panel that closed forgets what was asked in it (looked at every frame: the next offer may open at once).
+        _videoAsked.RemoveWhere(b => !b.IsAlive || !b.GameObject.ActiveInHierarchy);
 
         // Finish a click started last frame: release on the same spot.
         if (_pressing is not null)
@@ -126,8 +128,6 @@ public sealed class BotDriver
     /// <summary>Presses the button a player would on whatever panel is open; true when it acted this frame.</summary>
     bool TryPanels(Engine engine)
     {
-        // A panel that closed forgets what was asked in it: its next opening is a new offer.
-        _videoAsked.RemoveWhere(b => !b.IsAlive || !b.GameObject.ActiveInHierarchy);
         var waiting = false;
         foreach (var name in PanelButtons(engine))
         {

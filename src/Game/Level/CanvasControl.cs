@@ -100,6 +100,7 @@ public sealed class CanvasControl : Component
 
     protected override void Update()
     {
+        OpenWaitingOffer();
         var prefs = Engine.Prefs;
         if (_logins < 0) _logins = CryptoPrefs.GetInt("Pelmo_Login_Count", 0);
         var logins = _logins;
@@ -144,10 +145,26 @@ public sealed class CanvasControl : Component
 
     public void OpenSkinShowPanel() => SkinRewardVideoPanel?.OpenPanel();
 
+    // Offers raised while another is on screen, shown one after the other as each closes.
+    readonly Queue<(int CharId, bool MissionType)> _waitingOffers = new();
+
     public void OpenMissionShowPanel(int charId, bool missionType)
     {
         if (!missionType && GarageControl.Instance is { } garage) garage.OnBackButtonPressed();
-        MissionRewardVideoPanel?.OpenPanel(charId, missionType);
+        if (MissionRewardVideoPanel is not { } panel) return;
+        if (panel.GameObject.ActiveSelf)
+        {
+            _waitingOffers.Enqueue((charId, missionType));
+            return;
+        }
+        panel.OpenPanel(charId, missionType);
+    }
+
+    void OpenWaitingOffer()
+    {
+        if (_waitingOffers.Count == 0 || MissionRewardVideoPanel is not { } panel || panel.GameObject.ActiveSelf) return;
+        var (id, type) = _waitingOffers.Dequeue();
+        panel.OpenPanel(id, type);
     }
 
     public void ReloadGame()
@@ -160,6 +177,8 @@ public sealed class CanvasControl : Component
                 ReloadActivity();
                 return;
             }
+            // From clear: the scene's overlay is fully white, which would cut to white instead of fading.
+            OverLayImage.Alpha = 0f;
             OverLayImage.GameObject.SetActive(true);
             OverLayImage.TweenFade(1f, 0.25f).OnComplete(ReloadActivity);
         }

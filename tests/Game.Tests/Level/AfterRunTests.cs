@@ -88,4 +88,43 @@ public class AfterRunTests
         f.Engine.Run(5);
         Assert.False(f.Canvas.MissionRewardVideoPanel!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Two_mission_offers_raised_in_one_frame_show_one_after_the_other()
+    {
+        using var f = new LevelFixture(extra: e =>
+        {
+            Game.Publisher.CryptoPrefs.SetInt("Pelmo_Login_Count", 3);
+            e.Prefs.SetInt("MissionRVShow0", 0);
+            e.Prefs.SetInt("MissionRVShow1", 0);
+        });
+        var mission = f.Canvas.MissionRewardVideoPanel!;
+        f.Engine.Step();
+        Assert.Equal(1, f.Engine.Prefs.GetInt("MissionRVShow0"));
+        Assert.Equal(1, f.Engine.Prefs.GetInt("MissionRVShow1"));
+        Assert.True(mission.GameObject.ActiveSelf);
+        Assert.Equal((0, false), mission.Offer);
+        mission.ClosePanel();
+        f.Engine.Run(2);
+        Assert.True(mission.GameObject.ActiveSelf);
+        Assert.Equal((1, false), mission.Offer);
+        mission.ClosePanel();
+        f.Engine.Run(5);
+        Assert.False(mission.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_a_win_the_screen_fades_to_white_from_clear()
+    {
+        using var f = WinLevel(3);
+        var overlay = f.Canvas.OverLayImage!;
+        overlay.Alpha = 1f; // the scene's white overlay, as built
+        Game.Publisher.SDKManager.Instance.LevelComplete = true;
+        f.Canvas.ReloadGame();
+        f.Engine.Step();
+        Assert.True(overlay.GameObject.ActiveSelf);
+        Assert.InRange(overlay.Alpha, 0.01f, 0.3f);
+        f.Engine.Run(6);
+        Assert.InRange(overlay.Alpha, 0.3f, 0.95f);
+    }
 }
