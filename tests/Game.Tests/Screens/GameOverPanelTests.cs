@@ -240,6 +240,26 @@ public class GameOverPanelTests
     }
 
     [Fact]
+    public void A_second_tap_on_revive_while_its_video_plays_asks_for_no_second_video_and_revives_once()
+    {
+        using var f = new ScreenFixture(level: 3, ads: new AndroidHostOptions { AdSeconds = 1 });
+        f.LoseAt(30, 0.5f);
+        f.Seconds(3);
+        var revive = f.Engine.World.Find("ReviveButton")!.GetComponent<Kesto.UI.Button>();
+        var videos = f.Host.Commands.Count(c => c.Code == 5);
+
+        f.Tap(revive);
+        f.Seconds(0.3);
+        f.Tap(revive);
+        f.Seconds(2);
+
+        Assert.Equal(videos + 1, f.Host.Commands.Count(c => c.Code == 5));
+        Assert.False(f.Panel.GameObject.ActiveSelf);
+        Assert.False(Game.Level.PathFollower.GameOver);
+        Assert.Equal(0, f.ScenesLoaded);
+    }
+
+    [Fact]
     public void On_a_tall_screen_the_top_bar_and_the_title_move_down()
     {
         using var tall = new ScreenFixture(device: Kesto.Services.DeviceProfile.Tall, ads: NoFill);
