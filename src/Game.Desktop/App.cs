@@ -119,9 +119,8 @@ public static class App
 
     static int RunHeadless(Engine engine, AppOptions options, Action<Engine>? beforeStep)
     {
-        using var stop = options.Seconds is { } s ? new CancellationTokenSource(TimeSpan.FromSeconds(s)) : new CancellationTokenSource();
         var stats = options.Stats ? new FrameStats() : null;
-        var code = HeadlessHost.Run(engine, options.Frames, stop.Token, beforeStep, stats);
+        var code = HeadlessHost.Run(engine, options.Frames, beforeStep: beforeStep, stats: stats, seconds: options.Seconds);
         stats?.Write(Console.Out);
         return code;
     }

@@ -7,9 +7,10 @@ namespace Kesto.Raylib.Hosting;
 /// <summary>Runs the engine with no window and no native library: a fixed number of frames, or in real time until quit.</summary>
 public static class HeadlessHost
 {
-    /// <summary>Runs until the frames are spent, the game quits or <paramref name="stop"/> fires; <paramref name="stats"/>
-    /// counts steps against real time (nothing is presented).</summary>
-    public static int Run(Engine engine, int? frames, CancellationToken stop = default, Action<Engine>? beforeStep = null, FrameStats? stats = null)
+    /// <summary>Runs until the frames or the real <paramref name="seconds"/> are spent, the game quits or
+    /// <paramref name="stop"/> fires; <paramref name="stats"/> counts steps against real time (nothing is presented).</summary>
+    public static int Run(Engine engine, int? frames, CancellationToken stop = default, Action<Engine>? beforeStep = null,
+        FrameStats? stats = null, double? seconds = null)
     {
         Log.Info(frames is { } n ? $"headless: running {n} frames" : "headless: running until quit");
         var clock = Stopwatch.StartNew();
@@ -27,7 +28,8 @@ public static class HeadlessHost
         }
         var stepper = new FixedStepper();
         var last = clock.Elapsed.TotalSeconds;
-        while (!engine.App.QuitRequested && !stop.IsCancellationRequested)
+        var endAt = seconds ?? double.PositiveInfinity;
+        while (!engine.App.QuitRequested && !stop.IsCancellationRequested && clock.Elapsed.TotalSeconds < endAt)
         {
             var now = clock.Elapsed.TotalSeconds;
             var steps = stepper.Advance(now - last);
