@@ -35,14 +35,27 @@ public static class AllocationProbe
             var bot = new BotDriver(new BotOptions(false));
             long checks = 0;
             var most = 0;
-            for (var i = 0; i < 1200; i++)
+            // Long enough for the runtime to settle on optimised code before the timing starts.
+            for (var i = 0; i < 3000; i++)
             {
                 bot.BeforeFrame(engine);
                 engine.Step();
+            }
+            var botTicks = new List<long>();
+            var stepTicks = new List<long>();
+            for (var i = 0; i < 1200; i++)
+            {
+                var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                bot.BeforeFrame(engine);
+                var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+                engine.Step();
+                var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+                botTicks.Add(t1 - t0);
+                stepTicks.Add(t2 - t1);
                 checks += physics.PairChecks;
                 most = Math.Max(most, physics.PairChecks);
             }
-            output.WriteLine($"bot play: colliders={physics.ColliderCount} bodies={physics.BodyCount} pair_checks_mean={checks / 1200.0:F0} pair_checks_max={most}");
+            output.WriteLine($"bot play: colliders={physics.ColliderCount} bodies={physics.BodyCount} pair_checks_mean={checks / 1200.0:F0} pair_checks_max={most} bot_us_median={Median(botTicks):F1} step_us_median={Median(stepTicks):F1}");
 
             for (var death = 1; death <= 3; death++)
             {
@@ -87,6 +100,12 @@ public static class AllocationProbe
         {
             try { Directory.Delete(profile, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    static double Median(List<long> ticks)
+    {
+        ticks.Sort();
+        return ticks[ticks.Count / 2] * 1e6 / System.Diagnostics.Stopwatch.Frequency;
     }
 
     static PathFollower? Runner(Engine engine) => engine.World.FindWithTag("Player")?.GetComponent<PathFollower>();

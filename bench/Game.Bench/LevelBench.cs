@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Game.Boot;
 using Game.Level;
+using Game.Level.Content;
 using Game.Publisher;
 using Kesto.Core;
 using Kesto.Logging;
@@ -11,7 +12,8 @@ namespace Game.Bench;
 
 /// <summary>
 /// Frames of the busiest level, headless: while the runner runs, and right after a death burst with the chest's
-/// coins in flight (every iteration throws the debris and the coins again and steps the second that follows).
+/// coins in flight (every iteration throws the debris, taken from the pool as the game does, and the coins again and
+/// steps the second that follows).
 /// </summary>
 [MemoryDiagnoser]
 public class LevelBench
@@ -51,14 +53,16 @@ public class LevelBench
     [IterationSetup(Target = nameof(BurstFrame))]
     public void Burst()
     {
-        foreach (var old in GameObject.FindGameObjectsWithTag("DestroyCube")) GameObject.Destroy(old);
+        // The pieces of the last burst go back to the pool, as a revive or a reload would give them back.
+        var pool = SpawnPool.For(_engine);
+        foreach (var old in GameObject.FindGameObjectsWithTag("DestroyCube")) pool.Release(old);
         _engine.Step();
         var rng = _engine.Random;
         if (_runner.CharDestroyCube is { } template)
         {
             for (var i = 0; i < 15; i++)
             {
-                var piece = GameObject.Instantiate(template, _runner.Transform.Position, Quaternion.Identity);
+                var piece = pool.Spawn(template, _runner.Transform.Position, Quaternion.Identity);
                 var r = rng.Range(0.05f, 0.125f);
                 piece.Transform.LocalScale = new Vector3(r);
                 var body = piece.GetComponent<Rigidbody>();
@@ -71,6 +75,17 @@ public class LevelBench
         coins.SetActive(true);
         foreach (var c in coins.Transform.Children)
             c.GameObject.GetComponent<Rigidbody>()?.AddForce(new Vector3(rng.Range(-3f, 3f), rng.Range(3f, 4f), rng.Range(-3f, 3f)), ForceMode.Impulse);
+    }
+
+    /// <summary>
+    /// A whole burst: the frame that throws the pieces and the coins and the second that follows (61 frames; the
+    /// allocation per frame is this figure over 61).
+    /// </summary>
+    [Benchmark]
+    public void BurstSecond()
+    {
+        Burst();
+        for (var i = 0; i < 60; i++) _engine.Step();
     }
 
     /// <summary>One frame of the second after a burst (60 invocations per iteration).</summary>
