@@ -7,8 +7,9 @@ namespace Kesto.Bench;
 
 /// <summary>
 /// One physics step of a winding level made <see cref="Scale"/> times longer: ground slabs along the route (static),
-/// swaying hazards (kinematic), coin triggers, a sea trigger under everything and the runner. The bodies grow with
-/// the scale, so the step time and the pair checks show how the broad phase grows with them.
+/// swaying hazards, coin triggers, a sea trigger under everything, the runner, and every 60 m a settling heap of
+/// debris. The hazards are either kinematic bodies or, as the game's levels have them, bare colliders moved by code.
+/// Everything grows with the scale, so the step time and the pair checks show how the broad phase grows with it.
 /// </summary>
 [MemoryDiagnoser]
 public class BroadPhaseBench
@@ -21,6 +22,9 @@ public class BroadPhaseBench
 
     [Params(1, 4, 16)]
     public int Scale;
+
+    [Params(true, false)]
+    public bool KinematicHazards;
 
     static Vector3 Route(float s) => new(6f * MathF.Sin(s * 0.08f), 0f, s);
 
@@ -44,10 +48,17 @@ public class BroadPhaseBench
         Box("Sea", new Vector3(0, -3, length / 2f), new Vector3(200, 2, length + 100), trigger: true);
         for (var s = 2f; s < length; s += 1.5f)
         {
-            var go = Box("Enemy", Route(s) + new Vector3(0, 0.5f, 0), new Vector3(0.4f, 1, 0.4f), kinematic: true);
+            var go = Box("Enemy", Route(s) + new Vector3(0, 0.5f, 0), new Vector3(0.4f, 1, 0.4f), kinematic: KinematicHazards ? true : null);
             _hazards.Add((go.Transform, go.Transform.Position, s));
         }
         for (var s = 3f; s < length; s += 5f) Box("Coin", Route(s) + new Vector3(0, 0.5f, 0), new Vector3(0.3f), trigger: true);
+        var rng = _engine.Random;
+        for (var s = 30f; s < length; s += 60f)
+        for (var i = 0; i < 15; i++)
+        {
+            var piece = Box("DestroyCube", Route(s) + new Vector3(rng.Range(-0.3f, 0.3f), 0.3f + i * 0.05f, rng.Range(-0.3f, 0.3f)), Vector3.One * 0.1f, kinematic: false);
+            piece.GetComponent<Rigidbody>()!.AddForce(new Vector3(rng.Range(-1f, 1f), rng.Range(0.5f, 1.5f), rng.Range(-1f, 1f)), ForceMode.Impulse);
+        }
         _runner = Box("Player", Route(0) + new Vector3(0, 0.5f, 0), new Vector3(0.5f, 1, 0.5f), trigger: true, kinematic: false);
         _runner.GetComponent<Rigidbody>()!.UseGravity = false;
         _engine.Step();
