@@ -15,19 +15,35 @@ public sealed class AnalyticsLog(string path, TimeProvider clock)
     {
         // Tracking payloads may carry user and device ids: the file gets the redacted form.
         var redacted = Redaction.Text(payload);
-        JsonNode? body;
-        try { body = JsonNode.Parse(redacted); }
-        catch (JsonException) { body = JsonValue.Create(redacted); }
-        var line = new JsonObject
+        string line;
+        try { line = Line(kind, JsonNode.Parse(redacted)); }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
-            ["time"] = clock.GetUtcNow().ToString("O"),
-            ["kind"] = kind,
-            ["payload"] = body,
-        }.ToJsonString();
+            // Not clean JSON (broken, a member twice, a lone surrogate): the payload is kept as text.
+            line = Line(kind, JsonValue.Create(WellFormedText(redacted)));
+        }
         lock (_gate)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             File.AppendAllText(FilePath, line + "\n");
         }
+    }
+
+    string Line(string kind, JsonNode? payload) => new JsonObject
+    {
+        ["time"] = clock.GetUtcNow().ToString("O"),
+        ["kind"] = kind,
+        ["payload"] = payload,
+    }.ToJsonString();
+
+    static string WellFormedText(string s)
+    {
+        var chars = s.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+        {
+            if (char.IsHighSurrogate(chars[i]) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1])) i++;
+            else if (char.IsSurrogate(chars[i])) chars[i] = '\uFFFD';
+        }
+        return new string(chars);
     }
 }

@@ -32,7 +32,7 @@ public static class PelmoUtils
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
         {
-            LogTool.Error("在线参数解析出错 " + stored + " _param.key=" + p.Key);
+            LogTool.Error("在线参数解析出错 " + Kesto.Logging.Redaction.Text(stored) + " _param.key=" + p.Key);
             return p.DefaultValue;
         }
     }

@@ -24,4 +24,23 @@ public class AnalyticsLogTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Theory]
+    [InlineData("""{"a":"\ud800"}""")]
+    [InlineData("""{"a":1,"a":2}""")]
+    [InlineData("""{"a":""")]
+    [InlineData("\u0000\ud800")]
+    public void A_payload_that_is_not_clean_JSON_is_still_written_as_one_line(string payload)
+    {
+        var dir = Directory.CreateTempSubdirectory("analytics-");
+        try
+        {
+            var log = new AnalyticsLog(Path.Combine(dir.FullName, "analytics.log"), new FakeTimeProvider());
+            log.Append("event", payload);
+            var lines = File.ReadAllLines(log.FilePath);
+            using var doc = JsonDocument.Parse(Assert.Single(lines));
+            Assert.Equal("event", doc.RootElement.GetProperty("kind").GetString());
+        }
+        finally { dir.Delete(true); }
+    }
 }
