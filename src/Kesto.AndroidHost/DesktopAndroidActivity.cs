@@ -45,7 +45,8 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
     {
         var host = new DesktopAndroidActivity(engine, options);
         AndroidPlayer.For(engine).CurrentActivity = host;
-        engine.AddSystem(FramePhase.Input, host);
+        // Time passes for the overlay after the frame's taps: a close tapped in the frame a video ends wins.
+        engine.AddSystem(FramePhase.PostLate, host);
         // Headless too: nothing draws it there, but its cover takes the presses exactly as on screen.
         engine.MakeCurrent();
         host.View = AdOverlayView.Create(host);

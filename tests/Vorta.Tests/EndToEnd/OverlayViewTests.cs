@@ -65,4 +65,26 @@ public class OverlayViewTests
         Tap();
         Assert.Equal(1, clicks);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_close_tapped_in_the_frame_the_countdown_ends_forfeits_the_reward(bool headless)
+    {
+        using var run = new PublisherRun(new AndroidHostOptions { Headless = headless, AdSeconds = 1 });
+        var engine = run.World.Engine;
+        int pays = 0, fails = 0;
+
+        Game.Publisher.PMRewardAd.Instance.ShowRV("Gold", () => pays++, () => fails++);
+        engine.Run(58);
+        engine.Input.FeedPointerPosition(run.Host.View!.CloseButtonCenter);
+        engine.Input.FeedButton(0, true);
+        engine.Step();
+        Assert.Equal(AdOverlayKind.RewardedVideo, run.Host.Overlay.Kind);
+        engine.Input.FeedButton(0, false);
+        engine.Step();
+        run.World.StepSeconds(0.5);
+
+        Assert.Equal((0, 1), (pays, fails));
+    }
 }
