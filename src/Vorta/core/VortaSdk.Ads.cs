@@ -118,8 +118,22 @@ public sealed partial class VortaSdk
         if (code == CallBackCode.IntersOnClose) _intersClose?.Invoke();
     }
 
-    public void ShowRewardInters(string sceneName, Action? success, Action? fail) =>
-        (_sdk ?? Defaults).ShowRewardInters(sceneName, success, fail);
+    /// <summary>A rewarded interstitial: its first answer reaches the game, later ones are dropped with a log line.</summary>
+    public void ShowRewardInters(string sceneName, Action? success, Action? fail)
+    {
+        var answered = false;
+        void Once(Action? answer, string what)
+        {
+            if (answered)
+            {
+                KLog.Warning($"[VortaSdk] rewarded interstitial already answered: a later {what} is dropped");
+                return;
+            }
+            answered = true;
+            answer?.Invoke();
+        }
+        (_sdk ?? Defaults).ShowRewardInters(sceneName, () => Once(success, "success"), () => Once(fail, "failure"));
+    }
 
     public bool HasRewardInters() => _sdk?.HasRewardInters() ?? false;
     public bool GetRewardIntersFlag() => HasRewardInters();

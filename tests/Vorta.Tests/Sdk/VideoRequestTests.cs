@@ -82,6 +82,24 @@ public class VideoRequestTests
     }
 
     [Fact]
+    public void A_rewarded_interstitial_takes_only_its_first_answer()
+    {
+        using var w = new SdkWorld(AppChannel.Android_Light);
+        var channel = Assert.IsType<LightSdk>(w.Sdk.BoundSdk);
+        channel.HoldVideos = true;
+        var log = new List<string>();
+
+        w.Sdk.ShowRewardInters("", () => log.Add("ok"), () => log.Add("fail"));
+        var (success, fail) = channel.HeldVideos[0];
+        success!();
+        success();
+        fail!();
+
+        Assert.Equal(["ok"], log);
+        Assert.True(w.Logged("rewarded interstitial already answered: a later success is dropped"));
+    }
+
+    [Fact]
     public void Interstitial_close_reports_reach_the_latest_close_action()
     {
         using var w = new SdkWorld(AppChannel.WeChat_VSDK);

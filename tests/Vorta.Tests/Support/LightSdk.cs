@@ -29,6 +29,12 @@ public sealed class LightSdk : BaseSdk
 
     public LightSdk() => Last = this;
 
+    public override void ShowRewardInters(string sceneName, Action? success, Action? fail)
+    {
+        if (HoldVideos) HeldVideos.Add((success, fail));
+        else base.ShowRewardInters(sceneName, success, fail);
+    }
+
     public override void ShowVideo(string sceneName, Action? success, Action? fail)
     {
         Calls.Add("ShowVideo");
