@@ -60,4 +60,26 @@ public class BridgeCommandTests
 
         Assert.Equal(["archive saved", "resource url", "words True False"], seen);
     }
+
+    public static TheoryData<string, bool, Action<TarnSDKManager, List<string>>> Unavailable => new()
+    {
+        { "big native", true, (m, s) => m.ShowBigNative(() => s.Add("shown"), () => s.Add("show failed"), null, null) },
+        { "float icon", true, (m, s) => m.ShowFloatIcon(1, 2, () => s.Add("shown"), () => s.Add("show failed"), null, null) },
+        { "lucent native", true, (m, s) => m.ShowNativeLucency(1, 2, () => s.Add("shown"), () => s.Add("show failed"), null, null) },
+        { "interstitial without fill", false, (m, s) => m.ShowInters(() => s.Add("shown"), () => s.Add("show failed"), null, null) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unavailable))]
+    public void An_ad_the_activity_has_none_of_fails_to_show_at_once_and_sends_nothing(string _, bool fill, Action<TarnSDKManager, List<string>> request)
+    {
+        using var run = new PublisherRun(new Kesto.AndroidHost.AndroidHostOptions { AdsFill = fill });
+        var before = run.Host.Commands.Count;
+        var seen = new List<string>();
+
+        request(TarnSDKManager.Instance, seen);
+
+        Assert.Equal(["show failed"], seen);
+        Assert.Equal(before, run.Host.Commands.Count);
+    }
 }
