@@ -53,6 +53,27 @@ public class HostingTests
     }
 
     [Theory]
+    [InlineData(0.008)]  // a loop twice as fast as the steps
+    [InlineData(0.001)]  // a loop with nothing to wait on
+    [InlineData(0.0167)] // about one step a frame
+    [InlineData(0.040)]  // slow frames: more steps, no waiting
+    public void A_frame_that_comes_too_soon_waits_for_its_step_and_game_time_keeps_pace(double frameSeconds)
+    {
+        var stepper = new FixedStepper();
+        double clock = 0, last = 0, waited = 0;
+        var steps = 0;
+        for (var frame = 0; frame < 600; frame++)
+        {
+            clock += frameSeconds;
+            var n = stepper.AdvanceWaiting(() => clock, ref last, wait => { clock += wait.TotalSeconds; waited += wait.TotalSeconds; });
+            Assert.InRange(n, 1, stepper.MaxSteps);
+            steps += n;
+        }
+        Assert.InRange(steps * stepper.Step / clock, 0.97, 1.0 + stepper.Step / clock);
+        if (frameSeconds >= stepper.Step) Assert.Equal(0, waited);
+    }
+
+    [Theory]
     // present times (s) and game steps before each present -> presented twice, longest gap (ms)
     [InlineData(new[] { 0.0, 0.016, 0.033, 0.050 }, new[] { 0, 1, 1, 1 }, 0, 17)]   // the first frame may show the start
     [InlineData(new[] { 0.0, 0.016, 0.033, 0.050 }, new[] { 1, 1, 0, 2 }, 1, 17)]   // the third shows the second again

@@ -101,7 +101,10 @@ public sealed class DesktopHost
         while (!RL.WindowShouldClose() && !_engine.App.QuitRequested && frames < budget && clock.Elapsed.TotalSeconds < endAt)
         {
             var frameStart = clock.Elapsed.TotalMilliseconds;
-            var steps = fixedFrames ? 1 : RealTimeSteps(stepper, clock, ref last, waitForStep: frames > 0);
+            // Past the first frame, a frame too early for a step waits for one rather than show the same picture.
+            var steps = fixedFrames ? 1
+                : frames == 0 ? Advance(stepper, clock, ref last)
+                : stepper.AdvanceWaiting(() => clock.Elapsed.TotalSeconds, ref last, Thread.Sleep);
             var box = Box();
             input.Pump(_engine.Input, box, pointer: _options.BeforeStep is null);
             HandleWindowKeys();
@@ -156,20 +159,12 @@ public sealed class DesktopHost
         return 0;
     }
 
-    /// <summary>
-    /// Steps for the time since the last frame. A frame that came too soon for a step waits for one instead of
-    /// showing the same picture again (unless it is the first).
-    /// </summary>
-    static int RealTimeSteps(FixedStepper stepper, Stopwatch clock, ref double last, bool waitForStep)
+    static int Advance(FixedStepper stepper, Stopwatch clock, ref double last)
     {
-        while (true)
-        {
-            var now = clock.Elapsed.TotalSeconds;
-            var steps = stepper.Advance(now - last);
-            last = now;
-            if (steps > 0 || !waitForStep) return steps;
-            Thread.Sleep(TimeSpan.FromSeconds(stepper.UntilNextStep));
-        }
+        var now = clock.Elapsed.TotalSeconds;
+        var steps = stepper.Advance(now - last);
+        last = now;
+        return steps;
     }
 
     Letterbox Box() =>

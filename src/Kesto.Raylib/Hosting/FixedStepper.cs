@@ -30,4 +30,22 @@ public sealed class FixedStepper(double step = 1.0 / 60.0, int maxSteps = 5)
         if (steps == maxSteps && _accumulator > step) _accumulator = 0;
         return steps;
     }
+
+    /// <summary>
+    /// Steps for a frame that ends at <paramref name="now"/>() (seconds; <paramref name="last"/> is the previous
+    /// frame's end and moves on). A frame that came too soon for a step waits through <paramref name="wait"/> until
+    /// one is due instead of showing the same picture again, so the result is at least 1.
+    /// </summary>
+    public int AdvanceWaiting(Func<double> now, ref double last, Action<TimeSpan> wait)
+    {
+        while (true)
+        {
+            var t = now();
+            var steps = Advance(t - last);
+            last = t;
+            if (steps > 0) return steps;
+            // Rounded up to whole ticks (and at least one), so the wait always earns the step.
+            wait(TimeSpan.FromTicks((long)Math.Ceiling(UntilNextStep * TimeSpan.TicksPerSecond) + 1));
+        }
+    }
 }
