@@ -214,7 +214,7 @@ public sealed class BotDriver
         foreach (var (video, decline) in VideoOffers)
         {
             // Taking videos, the bot asks for each once; a video that did not pay is declined, as a player moves on.
-            var asked = engine.World.Find(video)?.GetComponent<Button>() is { } b && _videoAsked.Contains(b);
+            var asked = _lookup.Find(engine.World, video)?.GetComponent<Button>() is { } b && _videoAsked.Contains(b);
             yield return _options.AcceptVideos && !asked ? video : decline;
         }
         yield return "GiftCollectButton";

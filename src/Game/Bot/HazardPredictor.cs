@@ -135,13 +135,21 @@ public sealed class HazardPredictor
     /// The bow string's factor <paramref name="ahead"/> seconds from now, following the Stretch and Release events of
     /// the looping clip its animator plays (without one, the current direction simply carries on).
     /// </summary>
+    // A plain loop: asked for every sample of every frame, a capturing lambda would allocate each time.
+    static Kesto.Animation.AnimationClip? ClipNamed(List<Kesto.Animation.AnimationClip> clips, string? name)
+    {
+        foreach (var c in clips)
+            if (c.Name == name) return c;
+        return null;
+    }
+
     public static float BowFactorAhead(BowString b, float ahead)
     {
         var stretching = b.stretching;
         var releasing = b.releasing;
         var factor = b.factor;
         var anim = b.GameObject.GetComponent<Kesto.Animation.Animator>();
-        var clip = anim is { Enabled: true } ? anim.Clips.Find(c => c.Name == anim.CurrentState) : null;
+        var clip = anim is { Enabled: true } ? ClipNamed(anim.Clips, anim.CurrentState) : null;
         var time = anim?.StateTime ?? 0f;
         const float step = 1f / 60f;
         for (var t = 0f; t < ahead; t += step)
