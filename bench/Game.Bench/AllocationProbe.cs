@@ -43,19 +43,27 @@ public static class AllocationProbe
             }
             var botTicks = new List<long>();
             var stepTicks = new List<long>();
-            for (var i = 0; i < 1200; i++)
+            var frameTicks = new List<long>();
+            var allocating = 0;
+            long botBytes = 0;
+            for (var i = 0; i < 3600; i++)
             {
+                var b0 = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 bot.BeforeFrame(engine);
                 var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+                var b1 = GC.GetAllocatedBytesForCurrentThread();
+                botBytes += b1 - b0;
                 engine.Step();
                 var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
                 botTicks.Add(t1 - t0);
                 stepTicks.Add(t2 - t1);
+                frameTicks.Add(t2 - t0);
+                if (GC.GetAllocatedBytesForCurrentThread() - b1 > 0) allocating++;
                 checks += physics.PairChecks;
                 most = Math.Max(most, physics.PairChecks);
             }
-            output.WriteLine($"bot play: colliders={physics.ColliderCount} bodies={physics.BodyCount} pair_checks_mean={checks / 1200.0:F0} pair_checks_max={most} bot_us_median={Median(botTicks):F1} step_us_median={Median(stepTicks):F1}");
+            output.WriteLine($"bot play: colliders={physics.ColliderCount} bodies={physics.BodyCount} pair_checks_mean={checks / 3600.0:F0} pair_checks_max={most} bot_us_median={Median(botTicks):F1} step_us_median={Median(stepTicks):F1} frame_us_median={Median(frameTicks):F1} steps_allocating={allocating}/3600 bot_bytes_per_frame={botBytes / 3600}");
 
             for (var death = 1; death <= 3; death++)
             {
