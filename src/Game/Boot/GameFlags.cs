@@ -16,7 +16,7 @@ public sealed class GameFlags
     public static readonly IReadOnlyList<(string Flag, string Value, string Help)> Flags =
     [
         ("--bot", "", "let the bot play (headless or in the window)"),
-        ("--bot-videos", "yes|no", "the bot accepts every rewarded-video offer, or declines them all (default no)"),
+        ("--bot-videos", "yes|no", "the bot asks once for each rewarded video on offer and declines the offer when it pays nothing, or declines them all (default no)"),
         ("--levels", "A-B", "from a fresh profile, play until level B is won, starting at level A; implies --bot"),
         ("--prefs-dump", "", "print the whole preferences store as one JSON line after the run (or at once) and exit"),
     ];
