@@ -147,6 +147,100 @@ public class DynamicsTests
         Assert.Equal(expected, rb.Velocity.X, 4); // continuous modes last one step only
     }
 
+    [Theory]
+    [InlineData(ForceMode.Impulse)]
+    [InlineData(ForceMode.VelocityChange)]
+    [InlineData(ForceMode.Force)]
+    [InlineData(ForceMode.Acceleration)]
+    public void A_torque_spins_the_body_about_its_own_axis_and_sense_and_wakes_it(ForceMode mode)
+    {
+        using var engine = new Engine();
+        var rb = Box("Body", Vector3.Zero, Vector3.One, BodyKind.Dynamic, gravity: false).GetComponent<Rigidbody>()!;
+        engine.Step(Dt);
+        rb.Sleep();
+
+        rb.AddTorque(new Vector3(0, 0, -3), mode);
+        Assert.False(rb.IsSleeping);
+        engine.Step(Dt);
+
+        Assert.True(rb.AngularVelocity.Z < -1e-3f, $"spin {rb.AngularVelocity}");
+        Assert.Equal(0f, rb.AngularVelocity.X, 5);
+        Assert.Equal(0f, rb.AngularVelocity.Y, 5);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse)]
+    [InlineData(ForceMode.VelocityChange)]
+    [InlineData(ForceMode.Force)]
+    [InlineData(ForceMode.Acceleration)]
+    public void A_push_wakes_a_sleeping_body(ForceMode mode)
+    {
+        using var engine = new Engine();
+        var rb = Box("Body", Vector3.Zero, Vector3.One, BodyKind.Dynamic, gravity: false).GetComponent<Rigidbody>()!;
+        engine.Step(Dt);
+        rb.Sleep();
+
+        rb.AddForce(new Vector3(0, 6, 0), mode);
+        Assert.False(rb.IsSleeping);
+        engine.Step(Dt);
+        Assert.True(rb.Velocity.Y > 0f);
+    }
+
+    public static TheoryData<string, Vector3> NonFinite => new()
+    {
+        { "NaN along x", new Vector3(float.NaN, 1, 1) },
+        { "infinity along y", new Vector3(1, float.PositiveInfinity, 1) },
+        { "negative infinity along z", new Vector3(1, 1, float.NegativeInfinity) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NonFinite))]
+    public void A_push_or_turn_that_is_not_a_number_is_ignored(string _, Vector3 bad)
+    {
+        using var engine = new Engine();
+        var rb = Box("Body", Vector3.Zero, Vector3.One, BodyKind.Dynamic, gravity: false).GetComponent<Rigidbody>()!;
+        foreach (var mode in new[] { ForceMode.Force, ForceMode.Acceleration, ForceMode.Impulse, ForceMode.VelocityChange })
+        {
+            rb.AddForce(bad, mode);
+            rb.AddTorque(bad, mode);
+        }
+        engine.Run(3);
+
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.Equal(Vector3.Zero, rb.AngularVelocity);
+        Assert.Equal(Vector3.Zero, rb.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(1e-7f)]
+    public void A_body_without_a_usable_mass_still_moves_by_finite_amounts(float mass)
+    {
+        using var engine = new Engine();
+        var rb = Box("Body", Vector3.Zero, Vector3.One, BodyKind.Dynamic, gravity: false).GetComponent<Rigidbody>()!;
+        rb.Mass = mass;
+
+        rb.AddForce(new Vector3(1e-6f, 0, 0), ForceMode.Impulse);
+        engine.Step(Dt);
+
+        Assert.True(float.IsFinite(rb.Velocity.X) && rb.Velocity.X > 0f, $"velocity {rb.Velocity}");
+        Assert.Equal(1f, rb.Velocity.X, 3); // an impulse of 1e-6 on the smallest mass the body keeps, 1e-6
+    }
+
+    [Fact]
+    public void Bodies_fall_unless_told_otherwise()
+    {
+        using var engine = new Engine();
+        var go = new GameObject("Body");
+        go.AddComponent<BoxCollider>();
+        var rb = go.AddComponent<Rigidbody>();
+        engine.Run(10);
+        Assert.True(rb.UseGravity);
+        Assert.True(rb.Velocity.Y < 0f);
+    }
+
     [Fact]
     public void Gravity_comes_from_the_world_setting()
     {
