@@ -73,4 +73,52 @@ public class RunnerOutcomeTests
         f.Engine.Run(30);
         Assert.Equal(meter, TimerManager.Instance.AdTimer);
     }
+
+    [Fact]
+    public void The_runner_starts_on_the_path_at_its_height_with_its_trail_on()
+    {
+        using var f = new LevelFixture();
+        f.Engine.Step();
+
+        var runner = f.Runner;
+        Assert.Equal(new System.Numerics.Vector3(0, runner.elevation, 0), runner.Transform.Position);
+        Assert.True(runner.TrailRendererObject!.ActiveSelf);
+
+        f.Hold(true, 30);
+        var p = runner.Transform.Position;
+        Assert.Equal(runner.elevation, p.Y, 3);
+        Assert.Equal(runner.distanceTravelled, p.Z, 3); // the fixture's path runs straight along z
+    }
+
+    [Fact]
+    public void The_end_of_the_path_opens_the_chest()
+    {
+        using var f = new LevelFixture();
+        Assert.True(f.HoldUntil(() => f.Runner.PathCompleted));
+
+        Assert.True(f.Chest.pathCompleted);
+        Assert.True(f.Chest.ChestDoor!.opening);
+        Assert.True(f.Chest.Coins!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Only_the_finish_counts_the_level_and_only_once()
+    {
+        using var f = new LevelFixture(level: 2, extra: _ =>
+        {
+            var gate = new GameObject("Gate");
+            gate.Transform.Position = new System.Numerics.Vector3(0, 0.4f, 5f);
+            var box = gate.AddComponent<BoxCollider>();
+            box.Size = new System.Numerics.Vector3(3, 1, 0.2f);
+            box.IsTrigger = true;
+        });
+        f.Hold(true, 120); // through the gate, short of the finish
+        Assert.True(f.Runner.distanceTravelled > 6f);
+        Assert.False(PathFollower.levelOver);
+        Assert.Equal(2, f.Engine.Prefs.GetInt(PrefKeys.CurrentLevel));
+
+        Assert.True(f.HoldUntil(() => PathFollower.levelOver));
+        Assert.True(f.Engine.RunUntil(() => f.Runner.PathCompleted, 600));
+        Assert.Equal(3, f.Engine.Prefs.GetInt(PrefKeys.CurrentLevel));
+    }
 }
