@@ -8,6 +8,7 @@ using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using KColor = Kesto.Mathematics.Color;
 using Material = Kesto.Rendering.Material;
+using Mesh = Kesto.Rendering.Mesh;
 
 // Draws a small 3D scene with the real renderer into a 540 x 960 window (half the phone's pixels), looking straight
 // down on cubes: static ones that get merged, one that a script moves, one that code moves after the merge, and a
@@ -43,7 +44,7 @@ using (var engine = new Engine(new EngineOptions { Device = DeviceProfile.Phone 
     Cube("red2", red, new Vector3(2, 0, 3));
     // Mirrored: its faces must still point out once merged.
     Cube("red3", red, new Vector3(-2, 0, -3)).Transform.LocalScale = new Vector3(-1.2f, 1.2f, 1.2f);
-    Cube("redFar", red, new Vector3(20, 0, 0)); // same patch of ground, out of view
+    Cube("redFar", red, new Vector3(12, 0, 0)); // same patch of ground, out of view
     Cube("blue1", blue, new Vector3(2, 0, -3));
     Cube("blue2", blue, new Vector3(0, 0, 0));
     Cube("spinner", Primitives.Lit(new KColor(1, 1, 0), "yellow"), new Vector3(-1.5f, 0, -1.5f)).AddComponent<Slider>();
@@ -54,6 +55,13 @@ using (var engine = new Engine(new EngineOptions { Device = DeviceProfile.Phone 
     var magenta = Primitives.Lit(new KColor(1, 0, 1), "magenta");
     Cube("armA", magenta, new Vector3(-1.5f, 0, 5)).Transform.SetParent(hazard.Transform);
     Cube("armB", magenta, new Vector3(1.5f, 0, 5)).Transform.SetParent(hazard.Transform);
+
+    // A long road along X, far larger than the view: cut into patches, only the one in view is drawn.
+    var road = new GameObject("road");
+    road.Transform.Position = centre + new Vector3(0, 0, -5);
+    var roadRenderer = road.AddComponent<MeshRenderer>();
+    roadRenderer.Mesh = Strip(200f, 0.8f, 1024);
+    roadRenderer.SharedMaterial = Primitives.Lit(new KColor(1, 0.5f, 0), "orange");
 
     var baseDir = Path.Combine(Path.GetTempPath(), "kesto-scene-probe-assets");
     using var meshes = new MeshCache();
@@ -100,11 +108,14 @@ using (var engine = new Engine(new EngineOptions { Device = DeviceProfile.Phone 
             Sample("spinnerStart", centre + new Vector3(-1.5f, 0.6f, -1.5f));
             Sample("armAStart", centre + new Vector3(-1.5f, 0.6f, 5));
             Sample("armBBefore", hazard.Transform.Position + new Vector3(1.5f, 0.6f, 0));
+            Sample("road", centre + new Vector3(1, 0, -5));
+            Sample("roadSide", centre + new Vector3(1, 0, -4.2f));
             if (frame == 8) RL.ExportImage(image, Path.Combine(outDir, "scene.png"));
             RL.UnloadImage(image);
         }
         RL.EndDrawing();
     }
+    cubes["road"] = road;
     foreach (var (name, go) in cubes)
     {
         var r = go.GetComponent<MeshRenderer>()!;
@@ -115,6 +126,26 @@ using (var engine = new Engine(new EngineOptions { Device = DeviceProfile.Phone 
 RL.CloseWindow();
 File.WriteAllLines(Path.Combine(outDir, "scene.txt"), output);
 return 0;
+
+/// <summary>A flat strip along X facing up, centred on the origin, of that many quads.</summary>
+static Mesh Strip(float length, float width, int quads)
+{
+    var vertices = new Vector3[quads * 4];
+    var indices = new int[quads * 6];
+    for (var q = 0; q < quads; q++)
+    {
+        float x0 = -length / 2 + length * q / quads, x1 = -length / 2 + length * (q + 1) / quads;
+        vertices[q * 4] = new Vector3(x0, 0, -width / 2);
+        vertices[q * 4 + 1] = new Vector3(x0, 0, width / 2);
+        vertices[q * 4 + 2] = new Vector3(x1, 0, width / 2);
+        vertices[q * 4 + 3] = new Vector3(x1, 0, -width / 2);
+        int[] quad = [0, 1, 2, 0, 2, 3];
+        for (var k = 0; k < 6; k++) indices[q * 6 + k] = q * 4 + quad[k];
+    }
+    var normals = new Vector3[vertices.Length];
+    Array.Fill(normals, Vector3.UnitY);
+    return new Mesh { Name = "strip", Vertices = vertices, Normals = normals, Indices = indices };
+}
 
 /// <summary>Moves its object along +X every frame, as a hazard's script would.</summary>
 sealed class Slider : Component

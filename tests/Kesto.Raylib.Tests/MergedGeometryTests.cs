@@ -87,6 +87,41 @@ public class MergedGeometryTests
         Assert.True(g.Add(new Mesh { Vertices = new Vector3[MergedGeometry.MaxVertices - 4], Indices = [0, 1, 2] }, Matrix4x4.Identity), "exactly full fits");
     }
 
+    [Fact]
+    public void A_large_mesh_cut_into_cells_keeps_every_triangle_once_each_in_its_own_cell()
+    {
+        // Ten squares in a row along X, one unit apart, moved so they straddle three 4-unit cells.
+        var row = new Mesh { Vertices = new Vector3[40] };
+        var indices = new int[60];
+        for (var q = 0; q < 10; q++)
+        {
+            row.Vertices[q * 4] = new(q, 0, 0);
+            row.Vertices[q * 4 + 1] = new(q, 0, 1);
+            row.Vertices[q * 4 + 2] = new(q + 1, 0, 1);
+            row.Vertices[q * 4 + 3] = new(q + 1, 0, 0);
+            int[] quad = [0, 1, 2, 0, 2, 3];
+            for (var k = 0; k < 6; k++) indices[q * 6 + k] = q * 4 + quad[k];
+        }
+        row.Indices = indices;
+        var world = Matrix4x4.CreateTranslation(-2, 0, 0); // squares from x = -2 to 8
+
+        var total = 0;
+        foreach (var cellX in new[] { -1, 0, 1, 2 })
+        {
+            var part = new MergedGeometry();
+            Assert.True(part.AddCell(row, world, (cellX, 0), 4f));
+            total += part.TriangleCount;
+            for (var t = 0; t < part.Indices.Count; t += 3)
+            {
+                var middle = (part.Positions[part.Indices[t]] + part.Positions[part.Indices[t + 1]] + part.Positions[part.Indices[t + 2]]) / 3f;
+                Assert.Equal(cellX, (int)MathF.Floor(middle.X / 4f));
+            }
+            // Only the vertices its triangles use.
+            Assert.True(part.VertexCount <= part.TriangleCount * 3 && (part.VertexCount == 0) == (part.TriangleCount == 0));
+        }
+        Assert.Equal(20, total);
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual, string what) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{what}: expected {expected}, got {actual}");
 }

@@ -2,7 +2,8 @@ namespace Kesto.Raylib.Tests;
 
 /// <summary>
 /// The real renderer in a real window, looking down on cubes: two merged materials (one cube mirrored, one out of
-/// view), a cube a script slides along every frame, a sliding hazard with two inert arms, and, after the merge, a
+/// view), a long road cut into patches, a cube a script slides along every frame, a sliding hazard with two inert
+/// arms, and, after the merge, a
 /// merged cube moved by code, a merged material recoloured in place and one arm swung against its hazard. Frame 5 is
 /// before those changes, frame 8 after.
 /// </summary>
@@ -52,6 +53,8 @@ public sealed class StaticBatchWindowTests : IClassFixture<StaticBatchWindowTest
     [InlineData(5, "spinner", "yellow")]
     [InlineData(5, "armA", "magenta")]
     [InlineData(5, "armB", "magenta")]
+    [InlineData(5, "road", "orange")]
+    [InlineData(5, "roadSide", "background")]
     // After: the merged red cubes show the material's new colour, the moved cube stands only where it went, the
     // other blue cube is still drawn, and the script-moved cube follows its object.
     [InlineData(8, "red1", "green")]
@@ -66,6 +69,7 @@ public sealed class StaticBatchWindowTests : IClassFixture<StaticBatchWindowTest
     [InlineData(8, "armAStart", "background")]
     [InlineData(8, "armB", "magenta")]
     [InlineData(8, "armBBefore", "background")]
+    [InlineData(8, "road", "orange")]
     public void Merged_cubes_draw_where_they_stand_in_their_material_colour(int frame, string point, string colour)
     {
         Assert.True(_run.ExitCode == 0, _run.Output);
@@ -77,6 +81,7 @@ public sealed class StaticBatchWindowTests : IClassFixture<StaticBatchWindowTest
             "blue" => b > 150 && r < 60 && g < 60,
             "yellow" => r > 150 && g > 150 && b < 60,
             "magenta" => r > 150 && b > 150 && g < 60,
+            "orange" => r > 200 && g is > 90 and < 200 && b < 60,
             _ => r < 30 && g < 30 && b < 30,
         };
         Assert.True(ok, $"frame {frame} at {point}: ({r}, {g}, {b}) is not {colour}");
@@ -86,11 +91,13 @@ public sealed class StaticBatchWindowTests : IClassFixture<StaticBatchWindowTest
     public void Cubes_of_one_material_that_move_together_share_a_draw_and_the_rest_draw_alone()
     {
         Assert.True(_run.ExitCode == 0, _run.Output);
-        // Before the merge: one draw per cube in view (eight); after it: red, blue, the sliding cube and the arms.
-        Assert.Equal("8", _run.Value("draws", "1"));
-        Assert.Equal("4", _run.Value("draws", "5"));
+        // Before the merge: one draw per cube in view (eight) and the road; after it: red, blue, the sliding cube,
+        // the arms and the one patch of road in view.
+        Assert.Equal("9", _run.Value("draws", "1"));
+        Assert.Equal("5", _run.Value("draws", "5"));
         // The cube moved by code and the swung arm left their batches and draw alone again.
-        Assert.Equal("6", _run.Value("draws", "8"));
+        Assert.Equal("7", _run.Value("draws", "8"));
+        Assert.Equal("True", _run.Value("merged", "road"));
         Assert.Equal(("True", "True"), (_run.Value("merged", "red1"), _run.Value("merged", "armA")));
         Assert.Equal(("False", "False", "False"), (_run.Value("merged", "blue2"), _run.Value("merged", "spinner"), _run.Value("merged", "armB")));
     }

@@ -31,26 +31,77 @@ internal sealed class MergedGeometry
     /// <summary>Whether a mesh of that many vertices still fits.</summary>
     public bool HasRoomFor(int vertices) => VertexCount + vertices <= MaxVertices;
 
+    /// <summary>Whether every index names one of the mesh's vertices (a mesh changed half-way may not).</summary>
+    public static bool IsWellFormed(KMesh mesh)
+    {
+        var n = mesh.Vertices.Length;
+        if (n == 0 || mesh.Indices.Length < 3) return false;
+        foreach (var i in mesh.Indices)
+            if ((uint)i >= (uint)n) return false;
+        return true;
+    }
+
     /// <summary>Adds a mesh placed by an engine (row-vector) world matrix; false when it does not fit or is malformed.</summary>
     public bool Add(KMesh mesh, in Matrix4x4 world)
     {
+        var n = mesh.Vertices.Length;
+        if (!HasRoomFor(n) || !IsWellFormed(mesh)) return false;
+        Append(mesh, world, null, mesh.Indices);
+        return true;
+    }
+
+    /// <summary>
+    /// Adds the triangles of a mesh whose middles fall in one square cell (of the placed mesh, in the XZ plane)
+    /// and the vertices they use; false when that does not fit or the mesh is malformed.
+    /// </summary>
+    public bool AddCell(KMesh mesh, in Matrix4x4 world, (int X, int Z) cell, float cellSize)
+    {
+        if (!IsWellFormed(mesh)) return false;
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
-        var n = vertices.Length;
-        if (n == 0 || indices.Length < 3 || !HasRoomFor(n)) return false;
-        foreach (var i in indices)
-            if ((uint)i >= (uint)n) return false;
+        var remap = new int[vertices.Length];
+        Array.Fill(remap, -1);
+        var picked = new List<int>();
+        var used = new List<int>();
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            if (CellOf(vertices, indices, t, world, cellSize) != cell) continue;
+            for (var k = 0; k < 3; k++)
+            {
+                var v = indices[t + k];
+                if (remap[v] < 0) { remap[v] = used.Count; used.Add(v); }
+                picked.Add(remap[v]);
+            }
+        }
+        if (picked.Count == 0) return true;
+        if (!HasRoomFor(used.Count)) return false;
+        Append(mesh, world, used, picked.ToArray());
+        return true;
+    }
 
+    /// <summary>The cell of a triangle's middle once placed.</summary>
+    public static (int X, int Z) CellOf(Vector3[] vertices, int[] indices, int t, in Matrix4x4 world, float cellSize)
+    {
+        var middle = Vector3.Transform((vertices[indices[t]] + vertices[indices[t + 1]] + vertices[indices[t + 2]]) / 3f, world);
+        return ((int)MathF.Floor(middle.X / cellSize), (int)MathF.Floor(middle.Z / cellSize));
+    }
+
+    /// <summary>Appends the listed vertices (all when null) and triangles indexing that list.</summary>
+    void Append(KMesh mesh, in Matrix4x4 world, List<int>? used, int[] indices)
+    {
+        var vertices = mesh.Vertices;
+        var n = used?.Count ?? vertices.Length;
         Matrix4x4.Invert(world, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var normals = mesh.Normals;
         var uv = mesh.Uv;
-        var colors = mesh.Colors is { } c && c.Length == n ? c : null;
+        var colors = mesh.Colors is { } c && c.Length == vertices.Length ? c : null;
         var baseIndex = VertexCount;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        for (var i = 0; i < n; i++)
+        for (var k = 0; k < n; k++)
         {
+            var i = used is null ? k : used[k];
             var p = Vector3.Transform(vertices[i], world);
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
@@ -72,6 +123,5 @@ internal sealed class MergedGeometry
         }
         var box = Bounds.FromMinMax(min, max);
         Bounds = baseIndex == 0 ? box : Bounds.FromMinMax(Vector3.Min(Bounds.Min, box.Min), Vector3.Max(Bounds.Max, box.Max));
-        return true;
     }
 }

@@ -16,7 +16,7 @@ internal sealed unsafe class StaticBatch(Material material, int layer, Core.Tran
 
     /// <summary>What the batch moves with; null for static scenery, merged in world space.</summary>
     public Core.Transform? Anchor { get; } = anchor;
-    public List<StaticBatcher.Member> Members { get; } = [];
+    public List<BatchPart> Parts { get; } = [];
 
     /// <summary>Filled while the batch is built; dropped once uploaded.</summary>
     public MergedGeometry Geometry { get; private set; } = new();
@@ -25,6 +25,15 @@ internal sealed unsafe class StaticBatch(Material material, int layer, Core.Tran
 
     /// <summary>Box around the batch in the anchor's space (the world's without one), engine space.</summary>
     public Bounds Bounds { get; private set; }
+
+    /// <summary>Merges a part in; false when it does not fit.</summary>
+    public bool TryAdd(BatchPart part, float cellSize)
+    {
+        var m = part.Member;
+        var added = part.Cell is { } cell ? Geometry.AddCell(m.Mesh, m.Pose, cell, cellSize) : Geometry.Add(m.Mesh, m.Pose);
+        if (added) Parts.Add(part);
+        return added;
+    }
 
     public void Upload()
     {
@@ -60,3 +69,6 @@ internal sealed unsafe class StaticBatch(Material material, int layer, Core.Tran
         Mesh = default;
     }
 }
+
+/// <summary>An object in a batch: whole, or only its triangles in one patch of ground.</summary>
+internal readonly record struct BatchPart(StaticBatcher.Member Member, (int X, int Z)? Cell);

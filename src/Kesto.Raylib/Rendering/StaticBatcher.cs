@@ -8,7 +8,8 @@ namespace Kesto.Raylib.Rendering;
 
 /// <summary>
 /// Meshes merged per material into a few draws, built a couple of frames after each scene load. Static scenery is
-/// merged in world space per patch of ground (so what is off screen is skipped); the inert parts of something that
+/// merged in world space per patch of ground (so what is off screen is skipped, and a large mesh is cut along the
+/// patches); the inert parts of something that
 /// moves (a hazard's arms under its turning root) are merged in the space of what they move with and drawn with
 /// its pose. Every frame the members are checked: one that moved against its batch, changed mesh, material or
 /// layer, or was disabled or destroyed leaves its batch for good and draws on its own again; its batch is rebuilt
@@ -17,8 +18,11 @@ namespace Kesto.Raylib.Rendering;
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    /// <summary>Side of the ground patches that static batches are split into (world units).</summary>
-    public const float CellSize = 48f;
+    /// <summary>Side of the ground patches that batches are split into (world units, or the anchor's).</summary>
+    public const float CellSize = 24f;
+
+    /// <summary>A mesh this large is cut along the patches, so only the parts in view are drawn.</summary>
+    public const int SplitVertices = 2048;
 
     /// <summary>Frames after a load before baking: objects placed by scripts at start-up have settled by then.</summary>
     const int SettleFrames = 2;
@@ -50,7 +54,6 @@ internal sealed class StaticBatcher : IDisposable
         {
             _bakeIn = -1;
             Bake(RenderWorld.Of(engine).Renderers);
-            return;
         }
         Validate();
     }
@@ -64,84 +67,88 @@ internal sealed class StaticBatcher : IDisposable
     void Bake(IReadOnlyList<Renderer> renderers)
     {
         Clear();
-        var groups = new Dictionary<(Transform?, Material, int, int, int), List<Member>>();
+        var groups = new Dictionary<(Transform?, Material, int, int, int), List<BatchPart>>();
+        var cells = new HashSet<(int X, int Z)>();
         foreach (var r in renderers)
         {
-            if (r is not MeshRenderer mr || !StaticScenery.TryGetAnchor(mr, out var anchor)) continue;
+            if (r is not MeshRenderer mr || !StaticScenery.TryGetAnchor(mr, out var anchor) || !MergedGeometry.IsWellFormed(mr.Mesh!)) continue;
             var m = new Member(mr, anchor);
-            var cellX = 0;
-            var cellZ = 0;
-            if (anchor is null)
+            var mesh = m.Mesh;
+            cells.Clear();
+            if (mesh.VertexCount >= SplitVertices)
+                for (var t = 0; t < mesh.Indices.Length; t += 3)
+                    cells.Add(MergedGeometry.CellOf(mesh.Vertices, mesh.Indices, t, m.Pose, CellSize));
+            if (cells.Count > 1)
             {
-                var centre = mr.Mesh!.Bounds.Transformed(m.Pose).Center;
-                cellX = (int)MathF.Floor(centre.X / CellSize);
-                cellZ = (int)MathF.Floor(centre.Z / CellSize);
+                foreach (var cell in cells) Group(new BatchPart(m, cell), cell);
+                continue;
             }
-            var key = (anchor, mr.SharedMaterial!, mr.GameObject.Layer, cellX, cellZ);
-            if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
-            list.Add(m);
+            // Static scenery is grouped by patch; what moves with an anchor is small and drawn all together.
+            var centre = mesh.Bounds.Transformed(m.Pose).Center;
+            Group(new BatchPart(m, null), anchor is null ? ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize)) : (0, 0));
+
+            void Group(BatchPart part, (int X, int Z) cell)
+            {
+                var key = (anchor, mr.SharedMaterial!, mr.GameObject.Layer, cell.X, cell.Z);
+                if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
+                list.Add(part);
+            }
         }
-        foreach (var ((anchor, material, layer, _, _), list) in groups)
+        foreach (var ((anchor, material, layer, _, _), parts) in groups)
         {
-            // A lone object gains nothing from a batch of its own.
-            if (list.Count < 2) continue;
-            var batch = new StaticBatch(material, layer, anchor);
-            foreach (var m in list)
-            {
-                if (batch.Geometry.VertexCount > 0 && !batch.Geometry.HasRoomFor(m.Mesh.VertexCount))
-                {
-                    Finish(batch);
-                    batch = new StaticBatch(material, layer, anchor);
-                }
-                if (batch.Geometry.Add(m.Mesh, m.Pose)) batch.Members.Add(m);
-            }
-            Finish(batch);
+            // A lone whole object gains nothing from a batch of its own.
+            if (parts is [{ Cell: null }]) continue;
+            Build(material, layer, anchor, parts);
         }
+    }
+
+    /// <summary>Merges the parts into as many batches as they need; a part that cannot be merged evicts its object.</summary>
+    void Build(Material material, int layer, Transform? anchor, List<BatchPart> parts)
+    {
+        var batch = new StaticBatch(material, layer, anchor);
+        foreach (var part in parts)
+        {
+            if (batch.TryAdd(part, CellSize)) continue;
+            if (batch.Parts.Count > 0)
+            {
+                Finish(batch);
+                batch = new StaticBatch(material, layer, anchor);
+                if (batch.TryAdd(part, CellSize)) continue;
+            }
+            part.Member.Evicted = true;
+        }
+        Finish(batch);
     }
 
     void Finish(StaticBatch batch)
     {
-        if (batch.Members.Count == 0) return;
+        if (batch.Parts.Count == 0) return;
         batch.Upload();
-        foreach (var m in batch.Members)
-        {
-            m.Batch = batch;
-            _members[m.Renderer] = m;
-        }
+        foreach (var part in batch.Parts) _members[part.Member.Renderer] = part.Member;
         _batches.Add(batch);
     }
 
     void Validate()
     {
-        for (var b = _batches.Count - 1; b >= 0; b--)
+        foreach (var b in _batches)
+            if (!StaticScenery.IsMergeable(b.Material))
+                foreach (var part in b.Parts) part.Member.Evicted = true;
+        _scratch.Clear();
+        foreach (var m in _members.Values)
         {
-            var batch = _batches[b];
-            var mergeable = StaticScenery.IsMergeable(batch.Material);
-            var changed = false;
-            foreach (var m in batch.Members)
-            {
-                if (mergeable && m.StillInPlace()) continue;
-                _members.Remove(m.Renderer);
-                m.Batch = null;
-                changed = true;
-            }
-            if (!changed) continue;
-            _scratch.Clear();
-            foreach (var m in batch.Members)
-                if (m.Batch is not null) _scratch.Add(m);
+            if (!m.Evicted && !m.StillInPlace()) m.Evicted = true;
+            if (m.Evicted) _scratch.Add(m);
+        }
+        if (_scratch.Count == 0) return;
+        foreach (var m in _scratch) _members.Remove(m.Renderer);
+        for (var i = _batches.Count - 1; i >= 0; i--)
+        {
+            var batch = _batches[i];
+            if (!batch.Parts.Exists(static p => p.Member.Evicted)) continue;
             batch.Release();
-            _batches.RemoveAt(b);
-            if (_scratch.Count == 0) continue;
-            var rebuilt = new StaticBatch(batch.Material, batch.Layer, batch.Anchor);
-            foreach (var m in _scratch)
-            {
-                if (rebuilt.Geometry.Add(m.Mesh, m.Pose)) rebuilt.Members.Add(m);
-                else { _members.Remove(m.Renderer); m.Batch = null; }
-            }
-            if (rebuilt.Members.Count == 0) continue;
-            rebuilt.Upload();
-            foreach (var m in rebuilt.Members) m.Batch = rebuilt;
-            _batches.Add(rebuilt);
+            _batches.RemoveAt(i);
+            var kept = batch.Parts.FindAll(static p => !p.Member.Evicted);
+            if (kept.Count > 0) Build(batch.Material, batch.Layer, batch.Anchor, kept);
         }
     }
 
@@ -173,7 +180,8 @@ internal sealed class StaticBatcher : IDisposable
         /// <summary>Placement against the anchor (against the world without one), as a row-vector matrix.</summary>
         public readonly Matrix4x4 Pose;
 
-        public StaticBatch? Batch;
+        /// <summary>Out of every batch for good: it draws on its own.</summary>
+        public bool Evicted;
 
         public Member(MeshRenderer renderer, Transform? anchor)
         {
