@@ -1,3 +1,4 @@
+using System.Net;
 using System.Globalization;
 using System.Text.Json;
 using Kesto.Core;
@@ -55,6 +56,12 @@ public static class HttpApi
             {
                 TryGetServerInfo(isSea, success, fail, urls, reason);
                 return;
+            }
+            if (!string.IsNullOrEmpty(info.clientIp) && !IPAddress.TryParse(info.clientIp, out _))
+            {
+                // The time may still be good; an address that is not one is never passed on or kept.
+                VortaSdk.Log("[HttpApi] the answer's client address is not an address; ignored");
+                info.clientIp = "";
             }
             if (!string.IsNullOrEmpty(info.clientIp))
             {

@@ -20,12 +20,16 @@ public class ServerInfoTests
         ["old-ok"] = LoopbackResponse.Text(200, "10.0.0.3|1000.75"),
         ["old-nosep"] = LoopbackResponse.Text(200, "10.0.0.3 1000.75"),
         ["old-nonumber"] = LoopbackResponse.Text(200, "10.0.0.3|soon"),
+        ["old-page"] = LoopbackResponse.Text(200, "<b>welcome</b>|1000.75"),
+        ["mini-badip"] = LoopbackResponse.Text(200, """{"succeed":true,"code":0,"codeMsg":"","data":{"clientIp":"evil.example.com<script>","serverTimeMillis":5000,"serverTimeSeconds":5}}"""),
     };
 
     // Answers of the mini-game, app and old endpoints ("closed": nothing listens), then the expected outcome:
     // "ip seconds millis" on success, "fail:" and a fragment of the last reason otherwise; then the paths asked.
     [Theory]
     [InlineData("mini-ok", "app-ok", "old-ok", "10.0.0.1 1700000000 1700000000123", "mini")]
+    [InlineData("mini-badip", "app-ok", "old-ok", " 5 5000", "mini")]
+    [InlineData("500", "500", "old-page", " 1000 1000750", "mini app old")]
     [InlineData("500", "app-ok", "old-ok", "10.0.0.2 1600000000 1600000000000", "mini app")]
     [InlineData("closed", "app-ok", "old-ok", "10.0.0.2 1600000000 1600000000000", "app")]
     [InlineData("html", "app-nodata", "old-ok", "10.0.0.3 1000 1000750", "mini app old")]
@@ -59,8 +63,8 @@ public class ServerInfoTests
         {
             Assert.Null(error);
             Assert.Equal(expected, $"{info!.clientIp} {info.serverTimeSeconds} {info.serverTimeMillis}");
-            Assert.True(HttpApi.hasCacheIp);
-            Assert.Equal(info.clientIp, HttpApi.ip);
+            Assert.Equal(info.clientIp.Length > 0, HttpApi.hasCacheIp);
+            if (info.clientIp.Length > 0) Assert.Equal(info.clientIp, HttpApi.ip);
         }
         var paths = server.Requests.Select(r => r.Path switch { Mini => "mini", App => "app", _ => "old" });
         Assert.Equal(asked, string.Join(' ', paths));
