@@ -50,7 +50,7 @@ public sealed partial class SubGarageControl
         CharacterRoster.Select(prefs, CharacterRoster.Normal, id);
         Garage?.represetAllTheButtons(true);
         Garage?.EndOfCharacterUlock();
-        prefs.SetInt(PrefKeys.Coin, prefs.GetInt(PrefKeys.Coin) - UnlockPrice);
+        prefs.AddInt(PrefKeys.Coin, -UnlockPrice);
         CharButtons[c].PlayUnlockAnimation();
     }
 }

@@ -192,8 +192,7 @@ public sealed class CanvasControl : Component
     public void ReloadActivity()
     {
         var prefs = Engine.Prefs;
-        var t = prefs.GetInt(PrefKeys.TotalGamesPlayed) + 1;
-        prefs.SetInt(PrefKeys.TotalGamesPlayed, t);
+        var t = prefs.AddInt(PrefKeys.TotalGamesPlayed, 1);
         var n = Engine.Scenes.SceneCount;
         var level = prefs.GetInt(PrefKeys.CurrentLevel);
         Log.Info($"TotalGamesPlayed {t}, n-1 {n - 1}, CurrentLevel {level}, n-6 {n - 6}");

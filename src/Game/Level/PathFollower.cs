@@ -189,7 +189,7 @@ public sealed class PathFollower : Component
         if (follow is not null) follow.startRotating = true;
         var prefs = Engine.Prefs;
         Log.Info("第几关完成：" + prefs.GetInt(PrefKeys.CurrentLevel));
-        prefs.SetInt(PrefKeys.CurrentLevel, prefs.GetInt(PrefKeys.CurrentLevel) + 1);
+        prefs.AddInt(PrefKeys.CurrentLevel, 1);
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -242,10 +242,9 @@ public sealed class PathFollower : Component
         }
         var prefs = Engine.Prefs;
         var won = prefs.GetInt(PrefKeys.CurrentLevel) - 1;
-        var s = prefs.GetInt(PrefKeys.SkinShow);
         Log.Info("ReloadGame完成m，当前关卡：：" + won);
         var ads = PelmoAdManager.Instance;
-        if (ads.SkinStart <= won) prefs.SetInt(PrefKeys.SkinShow, s + 1);
+        if (ads.SkinStart <= won) prefs.AddInt(PrefKeys.SkinShow, 1);
         Log.Info("SkinStart关开始，当前通关次数：" + prefs.GetInt(PrefKeys.SkinShow));
         if (ads.InterSwitch1) ads.ShowInterstitial(_ => { });
 

@@ -304,7 +304,7 @@ public sealed partial class GameOverPanelControl : Component
     void AddCoins(int amount)
     {
         var prefs = Engine.Prefs;
-        prefs.SetInt(PrefKeys.Coin, prefs.GetInt(PrefKeys.Coin) + amount);
+        prefs.AddInt(PrefKeys.Coin, amount);
     }
 
     public void showInterestitial() => PelmoAdManager.Instance.ShowInterstitial(_ => { });

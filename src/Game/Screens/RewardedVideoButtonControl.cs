@@ -92,7 +92,7 @@ public sealed partial class RewardedVideoButtonControl : Component, IPointerDown
         PMRewardAd.Instance.ShowRV("Gold", () =>
         {
             var prefs = Engine.Prefs;
-            prefs.SetInt(PrefKeys.Coin, prefs.GetInt(PrefKeys.Coin) + RewardCoins);
+            prefs.AddInt(PrefKeys.Coin, RewardCoins);
             Garage?.Give100COins();
         }, null, false);
     }

@@ -40,7 +40,7 @@ public sealed partial class VIPGiftPanelControl : Component
         if (collected) return;
         collected = true;
         var prefs = Engine.Prefs;
-        prefs.SetInt(PrefKeys.Coin, prefs.GetInt(PrefKeys.Coin) + GiftCoins);
+        prefs.AddInt(PrefKeys.Coin, GiftCoins);
         var from = CollectButton?.GameObject;
         SpawnCoinPopUpPanel(from);
         SpawnCoin(from, TopPanelCoin, TopCoinDisplay);

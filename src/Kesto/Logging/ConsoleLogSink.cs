@@ -8,6 +8,7 @@ public sealed class ConsoleLogSink : ILogSink
     public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;
+        message = LogClip.Clip(message);
         Console.Error.WriteLine(level switch
         {
             LogLevel.Warning => "[warn] " + message,

@@ -21,7 +21,15 @@ namespace Kesto.Storage;
 /// Two processes on one profile: the first holds an exclusive lock on "prefs.lock" for the store's lifetime (the
 /// operating system drops it if the process dies). A second opener does not wait (a game must not hang at start
 /// because another copy is running); it logs a warning, loads a copy of what is on disk and works in memory only,
-/// never writing or repairing the owner's files (<see cref="IsReadOnly"/>).
+/// never writing or repairing the owner's files (<see cref="IsReadOnly"/>, <see cref="ReadOnlyReason"/>); the app
+/// refuses to play on such a store. A profile where no lock can be taken at all (a read-only folder) opens the
+/// same way.
+/// </para>
+/// <para>
+/// Reading is tolerant where the meaning is plain: an integer stored as a float of an integral value reads as that
+/// integer, an integer that a float holds exactly reads as that float. Any other mismatch yields the caller's default
+/// and one log line per key. The backup is never replaced by a file that lost keys the backup had (unless they were
+/// deleted on purpose), so a damaged or stripped store cannot push the last good copy out.
 /// </para>
 /// </summary>
 public sealed class PreferencesStore : IDisposable
@@ -32,37 +40,69 @@ public sealed class PreferencesStore : IDisposable
     readonly ProfileLock? _lock;
     readonly ArrayBufferWriter<byte> _buffer = new(4096);
     readonly List<string> _sortedKeys = [];
+    readonly HashSet<string> _typeWarned = new(StringComparer.Ordinal);
+    readonly HashSet<string> _deleted = new(StringComparer.Ordinal);
+    readonly TimeProvider _clock;
+    HashSet<string>? _diskKeys;
+    HashSet<string>? _backupKeys;
     Utf8JsonWriter? _writer;
     bool _dirty;
     bool _retryBlocked;
+    long _retryAt;
+    bool _failureLogged;
     bool _disposed;
 
-    PreferencesStore(Dictionary<string, PrefsEntry> entries, PrefsFile? file, ProfileLock? profileLock, bool readOnly)
+    /// <summary>How long a failed write waits before the next frame tries again by itself (a change retries at once).</summary>
+    static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(5);
+
+    PreferencesStore(Dictionary<string, PrefsEntry> entries, PrefsFile? file, ProfileLock? profileLock, string? readOnlyReason, TimeProvider clock)
     {
         _entries = entries;
         _file = file;
         _lock = profileLock;
-        IsReadOnly = readOnly;
+        ReadOnlyReason = readOnlyReason;
+        _clock = clock;
     }
 
     /// <summary>A store that lives only in memory (tests, tools).</summary>
-    public static PreferencesStore InMemory() => new(new Dictionary<string, PrefsEntry>(StringComparer.Ordinal), null, null, false);
+    public static PreferencesStore InMemory() => new(new Dictionary<string, PrefsEntry>(StringComparer.Ordinal), null, null, null, TimeProvider.System);
 
-    /// <summary>Opens (creating when needed) the durable store of a profile folder.</summary>
+    /// <summary>
+    /// Opens (creating when needed) the durable store of a profile folder. Never throws for a problem of the folder:
+    /// a profile that cannot be owned gives a read-only store that says why (<see cref="ReadOnlyReason"/>).
+    /// </summary>
     public static PreferencesStore Open(string profileFolder, TimeProvider? clock = null)
     {
-        Directory.CreateDirectory(profileFolder);
-        var file = new PrefsFile(profileFolder, clock ?? TimeProvider.System);
-        var profileLock = ProfileLock.TryTake(file.LockPath, out var lockFailure);
+        clock ??= TimeProvider.System;
+        var file = new PrefsFile(profileFolder, clock);
+        ProfileLock? profileLock = null;
+        string lockFailure;
+        var heldElsewhere = false;
+        try
+        {
+            file.Files.EnsureFolder("");
+            profileLock = ProfileLock.TryTake(file.Files, PrefsFile.LockName, out lockFailure, out heldElsewhere);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lockFailure = e.Message;
+        }
         if (profileLock is null)
         {
-            Log.Warning($"Preferences: {profileFolder} is in use by another process ({lockFailure}); " +
-                        "working on a read-only copy in memory, changes made here will not be saved.");
-            return new PreferencesStore(file.Load(repair: false, out _), null, null, readOnly: true);
+            var reason = heldElsewhere
+                ? $"{file.Files.Root} is in use by another process"
+                : $"{file.Files.Root} cannot be written ({lockFailure})";
+            Log.Warning($"Preferences: {reason}; working on a read-only copy in memory, changes made here will not be saved.");
+            return new PreferencesStore(file.Load(repair: false).Entries, null, null, reason, clock) { HeldElsewhere = heldElsewhere };
         }
 
-        var store = new PreferencesStore(file.Load(repair: true, out var rewrite), file, profileLock, readOnly: false);
-        if (rewrite)
+        var loaded = file.Load(repair: true);
+        var store = new PreferencesStore(loaded.Entries, file, profileLock, null, clock)
+        {
+            _diskKeys = loaded.MainKeys,
+            _backupKeys = loaded.BackupKeys,
+        };
+        if (loaded.Rewrite)
         {
             store._dirty = true;
             store.Flush();
@@ -70,20 +110,53 @@ public sealed class PreferencesStore : IDisposable
         return store;
     }
 
-    /// <summary>True when another process owns the profile and this store's changes stay in memory.</summary>
-    public bool IsReadOnly { get; }
+    /// <summary>True when this store's changes stay in memory: another process owns the profile, or it cannot be written.</summary>
+    public bool IsReadOnly => ReadOnlyReason is not null;
+
+    /// <summary>Why the store is read-only (names the profile folder); null for a store that saves.</summary>
+    public string? ReadOnlyReason { get; }
+
+    /// <summary>True when the store is read-only because another process holds the profile's lock.</summary>
+    public bool HeldElsewhere { get; private init; }
+
+    /// <summary>True while the last write failed and changes wait in memory for the disk to take them.</summary>
+    public bool WriteFailing => _retryBlocked;
 
     /// <summary>The file the store lives in; null for an in-memory or read-only store.</summary>
     public string? FilePath => _file?.MainPath;
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, out var e) && e.Kind == PrefsKind.Int ? e.Int : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!TryGet(key, out var e)) return defaultValue;
+        if (e.Kind == PrefsKind.Int) return e.Int;
+        if (e.Kind == PrefsKind.Float && float.IsInteger(e.Float) && e.Float >= int.MinValue && e.Float < 2147483648f) return (int)e.Float;
+        return Mismatch(key, e, "an integer", defaultValue);
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        TryGet(key, out var e) && e.Kind == PrefsKind.Float ? e.Float : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!TryGet(key, out var e)) return defaultValue;
+        if (e.Kind == PrefsKind.Float) return e.Float;
+        if (e.Kind == PrefsKind.Int && (int)(float)e.Int == e.Int && e.Int != int.MaxValue) return e.Int;
+        return Mismatch(key, e, "a float", defaultValue);
+    }
 
-    public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, out var e) && e.Kind == PrefsKind.String ? e.String! : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!TryGet(key, out var e)) return defaultValue;
+        return e.Kind == PrefsKind.String ? e.String! : Mismatch(key, e, "a string", defaultValue);
+    }
+
+    /// <summary>
+    /// Adds <paramref name="delta"/> to an integer (missing: 0) and stores it, stopping at the integer limits instead
+    /// of wrapping, so a counter or a balance never turns negative by overflow. Returns the stored value.
+    /// </summary>
+    public int AddInt(string key, int delta)
+    {
+        var sum = (int)Math.Clamp((long)GetInt(key) + delta, int.MinValue, int.MaxValue);
+        SetInt(key, sum);
+        return sum;
+    }
 
     public void SetInt(string key, int value) => Set(key, PrefsEntry.Of(value));
 
@@ -111,7 +184,9 @@ public sealed class PreferencesStore : IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
-            if (_entries.Remove(key)) MarkDirty();
+            if (!_entries.Remove(key)) return;
+            _deleted.Add(key);
+            MarkDirty();
         }
     }
 
@@ -121,6 +196,7 @@ public sealed class PreferencesStore : IDisposable
         {
             ThrowIfDisposed();
             if (_entries.Count == 0) return;
+            _deleted.UnionWith(_entries.Keys);
             _entries.Clear();
             MarkDirty();
         }
@@ -139,7 +215,11 @@ public sealed class PreferencesStore : IDisposable
     /// <summary>Writes pending changes; the engine calls this at the end of every frame.</summary>
     public void Flush()
     {
-        lock (_gate) WritePending();
+        lock (_gate)
+        {
+            if (_retryBlocked && _clock.GetTimestamp() >= _retryAt) _retryBlocked = false;
+            WritePending();
+        }
     }
 
     /// <summary>A copy of every entry, values boxed as int, float or string.</summary>
@@ -219,15 +299,55 @@ public sealed class PreferencesStore : IDisposable
         _writer.Flush();
         try
         {
-            _file.Write(_buffer.WrittenSpan);
+            var keepBackup = KeepsBackup();
+            _file.Write(_buffer.WrittenSpan, keepBackup);
             _dirty = false;
+            if (_retryBlocked || _failureLogged) Log.Info($"Preferences: {_file.MainPath} written again.");
+            _failureLogged = false;
+            if (keepBackup) (_backupKeys, _diskKeys) = (_diskKeys, _backupKeys);
+            _diskKeys ??= new HashSet<string>(StringComparer.Ordinal);
+            _diskKeys.Clear();
+            _diskKeys.UnionWith(_entries.Keys);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Retrying every frame would hammer a full or failing disk; the next change or Save tries again.
+            // Retrying every frame would hammer a full or failing disk; the next change, Save or a few seconds later tries again.
             _retryBlocked = true;
-            Log.Error($"Preferences: could not write {_file.MainPath}: {e.Message}; changes are kept in memory and written on the next change.");
+            _retryAt = _clock.GetTimestamp() + (long)(RetryAfter.TotalSeconds * _clock.TimestampFrequency);
+            if (!_failureLogged)
+                Log.Error($"Preferences: could not write {_file.MainPath}: {e.Message}; changes are kept in memory and written when the disk takes them.");
+            _failureLogged = true;
         }
+    }
+
+    /// <summary>
+    /// The file on disk becomes the backup only when it has every key the backup has (bar keys deleted on purpose):
+    /// a store that lost keys never pushes out the copy that still holds them.
+    /// </summary>
+    bool KeepsBackup()
+    {
+        if (_diskKeys is null) return false;
+        if (_backupKeys is null) return true;
+        foreach (var key in _backupKeys)
+            if (!_diskKeys.Contains(key) && !_deleted.Contains(key)) return false;
+        return true;
+    }
+
+    T Mismatch<T>(string key, PrefsEntry e, string wanted, T fallback)
+    {
+        bool first;
+        lock (_gate) first = _typeWarned.Add(key);
+        if (first)
+        {
+            var held = e.Kind switch
+            {
+                PrefsKind.Int => "an integer " + e.Int.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                PrefsKind.Float => "a float " + e.Float.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                _ => "a string",
+            };
+            Log.Warning($"Preferences: \"{key}\" holds {held}, read as {wanted}; using the default.");
+        }
+        return fallback;
     }
 
     void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);

@@ -8,7 +8,7 @@ namespace Kesto.Storage;
 /// <c>{"version":1,"entries":{"Coins":{"int":5},"Speed":{"float":1.5},"Name":{"string":"Ann"}}}</c>.
 /// Keys are written in ordinal order so the file is stable and diffable. Floats use the shortest text that reads
 /// back to the same bits; NaN and the infinities, which JSON numbers cannot hold, are written as the strings
-/// "NaN", "Infinity" and "-Infinity". Reading is strict: anything else is an unreadable file.
+/// "NaN", "Infinity" and "-Infinity". Reading is strict but for integers written with a zero fraction (5.0): anything else is an unreadable file.
 /// </summary>
 internal static class PrefsJson
 {
@@ -132,6 +132,11 @@ internal static class PrefsJson
         {
             case IntTag when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
                 entry = PrefsEntry.Of(i);
+                return true;
+            // Another writer may spell an integer as 5.0 or 5e0; the value is plain, so it is that integer.
+            case IntTag when value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var d)
+                             && double.IsInteger(d) && d is >= int.MinValue and <= int.MaxValue:
+                entry = PrefsEntry.Of((int)d);
                 return true;
             case FloatTag when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f):
                 entry = PrefsEntry.Of(f);

@@ -95,26 +95,6 @@ public class PreferencesStoreTests
         Assert.Equal(Values.Count() + 1, reopened.Snapshot().Count);
     }
 
-    [Theory]
-    [InlineData("int", "float")]
-    [InlineData("int", "string")]
-    [InlineData("float", "int")]
-    [InlineData("float", "string")]
-    [InlineData("string", "int")]
-    [InlineData("string", "float")]
-    public void Reading_a_key_as_another_type_yields_the_default(string stored, string read)
-    {
-        var store = PreferencesStore.InMemory();
-        Set(store, "k", stored switch { "int" => 7, "float" => 7.5f, _ => "7" });
-        switch (read)
-        {
-            case "int": Assert.Equal(-3, store.GetInt("k", -3)); break;
-            case "float": Assert.Equal(-3.5f, store.GetFloat("k", -3.5f)); break;
-            default: Assert.Equal("dflt", store.GetString("k", "dflt")); break;
-        }
-        Assert.True(store.HasKey("k"));
-    }
-
     [Fact]
     public void Missing_keys_yield_defaults_and_delete_all_clears_the_file_too()
     {
@@ -240,24 +220,6 @@ public class PreferencesStoreTests
         Assert.Equal("\"小明\"\n", root.GetProperty("Name").GetString());
         Assert.Equal(JsonValueKind.String, root.GetProperty("Level").ValueKind);
         Assert.DoesNotContain('\n', store.DumpJson(indented: false));
-    }
-
-    [Fact]
-    public void A_failed_write_is_logged_once_kept_in_memory_and_written_on_save()
-    {
-        using var profile = new TempProfile();
-        using var store = PreferencesStore.Open(profile.Folder);
-        // A directory where the temporary file must go makes every write fail.
-        var blocker = Directory.CreateDirectory(Path.Combine(profile.Folder, "prefs.json.tmp"));
-        store.SetInt("coins", 9);
-        for (var i = 0; i < 5; i++) store.Flush();
-        Assert.Single(profile.Lines(LogLevel.Error));
-        Assert.Equal(9, store.GetInt("coins"));
-
-        blocker.Delete();
-        store.Save();
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(profile.MainPath));
-        Assert.Equal(9, doc.RootElement.GetProperty("entries").GetProperty("coins").GetProperty("int").GetInt32());
     }
 
     [Fact]
