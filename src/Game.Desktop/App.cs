@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kesto.Core;
+using Kesto.Files;
 using Kesto.Logging;
 using Kesto.Raylib.Hosting;
 using Kesto.Storage;
@@ -26,19 +27,74 @@ public static class App
         }
 
         // A bot run over a range of levels, and a measurement, start from a fresh install of their own unless told
-        // where, so they never touch the player's saves.
-        var profile = (options.Game.LevelsGiven || options.Perf) && string.IsNullOrWhiteSpace(options.ProfileDir)
+        // where, so they never touch the player's saves; that temporary profile is removed at the end.
+        var temporary = (options.Game.LevelsGiven || options.Perf) && string.IsNullOrWhiteSpace(options.ProfileDir);
+        var profile = temporary
             ? Path.Combine(Path.GetTempPath(), "TrailRunner-bot-" + Guid.NewGuid().ToString("N")[..12])
             : options.ResolveProfileDir(Environment.GetEnvironmentVariable);
-        try { Directory.CreateDirectory(profile); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (profile is null)
         {
-            Console.Error.WriteLine($"Trail Runner: --profile: folder '{profile}' cannot be created: {e.Message}");
+            Console.Error.WriteLine("Trail Runner: no profile folder: HOME and XDG_DATA_HOME are unset or not absolute paths; set one or choose a folder with --profile");
             return 2;
         }
+        try
+        {
+            return RunInProfile(options, profile, clock, startupOffsetMs);
+        }
+        finally
+        {
+            if (temporary) RemoveTemporaryProfile(profile);
+        }
+    }
 
-        using var fileLog = new FileLogSink(Path.Combine(profile, LogFileName));
+    static int RunInProfile(AppOptions options, string profile, Stopwatch clock, double startupOffsetMs)
+    {
+        // The store comes first: it takes the profile's lock, so a second copy of the game is turned away before it
+        // writes a single line into the first one's log. Lines logged meanwhile reach the log file once it is open.
+        var early = new MemoryLogSink();
+        Log.SetSinks(new ConsoleLogSink(), early);
+        using var prefs = PreferencesStore.Open(profile);
+        if (prefs.IsReadOnly)
+        {
+            Console.Error.WriteLine(prefs.HeldElsewhere
+                ? $"Trail Runner: the profile '{profile}' is in use by another copy of the game; close it first, or choose another folder with --profile"
+                : $"Trail Runner: the profile '{profile}' cannot be written, so progress would be lost ({prefs.ReadOnlyReason}); choose another folder with --profile");
+            Log.SetSinks(new ConsoleLogSink());
+            return 2;
+        }
+        FileLogSink fileLog;
+        try { fileLog = new FileLogSink(Path.Combine(profile, LogFileName)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Trail Runner: the log '{Path.Combine(profile, LogFileName)}' cannot be written ({e.Message}); choose another folder with --profile");
+            Log.SetSinks(new ConsoleLogSink());
+            return 2;
+        }
+        using var _ = fileLog;
+        foreach (var (level, message) in early.Lines) fileLog.Write(level, message);
         Log.SetSinks(new ConsoleLogSink(), fileLog);
+        try
+        {
+            return RunGame(options, profile, prefs, clock, startupOffsetMs);
+        }
+        finally
+        {
+            // Later lines (the engine's last words at disposal) go to the console only, never to a closed file.
+            Log.SetSinks(new ConsoleLogSink());
+        }
+    }
+
+    static void RemoveTemporaryProfile(string profile)
+    {
+        try { new ProfileFiles(profile).DeleteAll(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Trail Runner: temporary profile '{profile}' could not be removed: {e.Message}");
+        }
+    }
+
+    static int RunGame(AppOptions options, string profile, PreferencesStore prefs, Stopwatch clock, double startupOffsetMs)
+    {
         var headless = options.Headless || !HasDisplay();
         if (headless && !options.Headless)
         {
@@ -51,7 +107,6 @@ public static class App
         }
         Log.Info($"Trail Runner starting: device {options.Device.Name}, profile {profile}, seed {options.Seed}");
 
-        using var prefs = PreferencesStore.Open(profile);
         using var engine = new Engine(new EngineOptions
         {
             Seed = options.Seed,

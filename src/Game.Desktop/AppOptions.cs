@@ -22,13 +22,22 @@ public sealed class AppOptions
     /// <summary>The publisher layers' settings: build channel and the simulated Android side.</summary>
     public PublisherOptions Publisher { get; } = new();
 
-    /// <summary>The profile folder: --profile, else $XDG_DATA_HOME (or ~/.local/share) + "/TrailRunner".</summary>
-    public string ResolveProfileDir(Func<string, string?> env)
+    /// <summary>
+    /// The profile folder: --profile, else $XDG_DATA_HOME (or ~/.local/share) + "/TrailRunner". A relative XDG_DATA_HOME
+    /// or HOME counts as unset (it would put the profile wherever the game happens to be started); null when no
+    /// absolute folder is left.
+    /// </summary>
+    public string? ResolveProfileDir(Func<string, string?> env)
     {
         if (!string.IsNullOrWhiteSpace(ProfileDir)) return Path.GetFullPath(ProfileDir);
         var data = env("XDG_DATA_HOME");
         if (string.IsNullOrWhiteSpace(data) || !Path.IsPathRooted(data))
-            data = Path.Combine(env("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        {
+            var home = env("HOME");
+            if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) return null;
+            data = Path.Combine(home, ".local", "share");
+        }
         return Path.Combine(data, "TrailRunner");
     }
 }

@@ -20,11 +20,14 @@ public sealed class Engine : IDisposable
 
     readonly List<(FramePhase Phase, IFrameSystem System)> _systems = [];
     readonly Dictionary<Type, object> _services = [];
+    readonly bool _ownsDataPath;
     IFrameSystem[][] _byPhase = [];
 
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        // Without a profile the engine gets a temporary folder of its own, removed with the engine.
+        _ownsDataPath = options.PersistentDataPath is null;
         var dataPath = options.PersistentDataPath
                        ?? Path.Combine(Path.GetTempPath(), "kesto-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(dataPath);
@@ -150,5 +153,13 @@ public sealed class Engine : IDisposable
         foreach (var s in _services.Values)
             if (s is IDisposable d) d.Dispose();
         if (_current == this) _current = null;
+        if (_ownsDataPath)
+        {
+            try { new Files.ProfileFiles(App.PersistentDataPath).DeleteAll(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Logging.Log.Warning($"engine: temporary data folder {App.PersistentDataPath} not removed: {e.Message}");
+            }
+        }
     }
 }

@@ -29,10 +29,9 @@ public class LeaderboardTests
     [Fact]
     public void Later_presses_report_and_show_at_once_and_the_board_keeps_the_best_entries_across_launches()
     {
-        string dataPath;
+        var dataPath = Path.Combine(Path.GetTempPath(), "board-" + Guid.NewGuid().ToString("N"));
         using (var f = new ScreenFixture(level: 5))
         {
-            dataPath = f.Engine.App.PersistentDataPath;
             f.Home.OnLeaderboardButtonPressed();
             f.Engine.Run(2);
             f.Engine.Prefs.SetInt(PrefKeys.CurrentLevel, 9);
@@ -43,9 +42,56 @@ public class LeaderboardTests
             Assert.Equal([8L, 4L, 2L], Board(f.Engine).Select(e => e.Score));
             f.Home.OnLeaderboardButtonPressed();
             Assert.Equal(3, Board(f.Engine).Count); // the same score is kept once
+            // The fixture's engine removes its temporary folder; the next launch reads a copy of the board file.
+            Directory.CreateDirectory(dataPath);
+            File.Copy(LocalLeaderboard.For(f.Engine).FilePath, Path.Combine(dataPath, LocalLeaderboard.FileName));
         }
-        using var next = new Engine(new EngineOptions { PersistentDataPath = dataPath });
-        Assert.Equal([8L, 4L, 2L], LocalLeaderboard.For(next).Top(new LeaderBoardManager().AndroidLeaderboard).Select(e => e.Score));
+        try
+        {
+            using var next = new Engine(new EngineOptions { PersistentDataPath = dataPath });
+            Assert.Equal([8L, 4L, 2L], LocalLeaderboard.For(next).Top(new LeaderBoardManager().AndroidLeaderboard).Select(e => e.Score));
+        }
+        finally
+        {
+            Directory.Delete(dataPath, recursive: true);
+        }
+    }
+
+    /// <summary>Board files as another version or a hand edit may leave them, and the scores that survive.</summary>
+    public static TheoryData<string, string, long[]> BoardFiles => new()
+    {
+        { "a null entry", """{"b":[null,{"Score":5,"ReportedUtc":"2026-01-01T00:00:00Z"}]}""", [5] },
+        { "entries of the wrong shape", """{"b":[3,"x",{"Score":"7"},{"ReportedUtc":"2026-01-01T00:00:00Z"},{"Score":6,"ReportedUtc":"2026-01-01T00:00:00Z"}]}""", [6] },
+        { "a board that is not a list", """{"b":{"Score":1},"c":[{"Score":2,"ReportedUtc":"2026-01-01T00:00:00Z"}]}""", [] },
+        { "repeated scores", """{"b":[{"Score":4,"ReportedUtc":"2026-01-01T00:00:00Z"},{"Score":4,"ReportedUtc":"2026-01-02T00:00:00Z"}]}""", [4] },
+        { "far more entries than fit", "{\"b\":[" + string.Join(",", Enumerable.Range(1, 1000).Select(i => $"{{\"Score\":{i},\"ReportedUtc\":\"2026-01-01T00:00:00Z\"}}")) + "]}",
+            Enumerable.Range(991, 10).Reverse().Select(i => (long)i).ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoardFiles))]
+    public void A_board_file_with_bad_entries_keeps_the_good_ones_within_capacity_and_says_so(string why, string json, long[] kept)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "board-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, LocalLeaderboard.FileName), json);
+        var logs = new MemoryLogSink();
+        Log.AddSink(logs);
+        try
+        {
+            using var engine = new Engine(new EngineOptions { PersistentDataPath = dir });
+            var board = LocalLeaderboard.For(engine);
+            Assert.Equal(kept, board.Top("b").Select(e => e.Score));
+            Assert.Contains(logs.Lines, l => l.Message.Contains(dir, StringComparison.Ordinal) && l.Message.Contains("skipped", StringComparison.Ordinal));
+            board.Report("b", 100_000, DateTime.UtcNow);
+            Assert.Equal(Math.Min(kept.Length + 1, LocalLeaderboard.Capacity), board.Top("b").Count);
+            Assert.True(why.Length > 0);
+        }
+        finally
+        {
+            Log.RemoveSink(logs);
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]
