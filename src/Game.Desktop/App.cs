@@ -52,7 +52,7 @@ public static class App
         // The store comes first: it takes the profile's lock, so a second copy of the game is turned away before it
         // writes a single line into the first one's log. Lines logged meanwhile reach the log file once it is open.
         var early = new MemoryLogSink();
-        Log.SetSinks(new ConsoleLogSink(), early);
+        Log.SetSinks(early);
         using var prefs = PreferencesStore.Open(profile);
         if (prefs.IsReadOnly)
         {
@@ -71,8 +71,8 @@ public static class App
             return 2;
         }
         using var _ = fileLog;
-        foreach (var (level, message) in early.Lines) fileLog.Write(level, message);
         Log.SetSinks(new ConsoleLogSink(), fileLog);
+        foreach (var (level, message) in early.Lines) Log.Write(level, message);
         try
         {
             return RunGame(options, profile, prefs, clock, startupOffsetMs);

@@ -113,7 +113,7 @@ public class HostingTests
 
         File.WriteAllText(Path.Combine(dir.Path, WindowSettings.FileName), """{ "Width": 5, "Height": 99999 }""");
         var clamped = WindowSettings.Load(dir.Path);
-        Assert.Equal((WindowSettings.MinWidth, 16384), (clamped.Width, clamped.Height));
+        Assert.Equal((WindowSettings.MinWidth, WindowSettings.MaxSide), (clamped.Width, clamped.Height));
     }
 
     [Theory]

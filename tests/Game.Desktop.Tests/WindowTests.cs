@@ -46,6 +46,35 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void A_remembered_size_larger_than_the_monitor_opens_and_is_saved_at_the_monitors_size_at_most()
+    {
+        using var dir = new TempDir();
+        var profile = dir.Sub("profile");
+        Directory.CreateDirectory(profile);
+        File.WriteAllText(Path.Combine(profile, "window.json"), """{ "Width": 16384, "Height": 16384 }""");
+        var r = RunWindowed(dir, "--demo", "--frames", "5", "--screenshot", dir.Sub("big.png"), "--profile", profile);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
+        var png = PngImage.Load(dir.Sub("big.png"));
+        Assert.True(png.Width <= 1280 && png.Height <= 2400, $"a {png.Width}x{png.Height} window on a 1280x2400 screen");
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(profile, "window.json")));
+        Assert.True(saved.RootElement.GetProperty("Width").GetInt32() <= 1280 && saved.RootElement.GetProperty("Height").GetInt32() <= 2400,
+            saved.RootElement.ToString());
+    }
+
+    [WindowFact]
+    public void A_FIFO_where_the_window_size_is_kept_is_set_aside_without_hanging_the_start()
+    {
+        using var dir = new TempDir();
+        var profile = dir.Sub("profile");
+        Directory.CreateDirectory(profile);
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(profile, "window.json")])) mk.WaitForExit();
+        var r = RunWindowed(dir, "--demo", "--frames", "5", "--profile", profile);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
+        var kept = new FileInfo(Path.Combine(profile, "window.json"));
+        Assert.True(kept.Exists && kept.Length > 0, "the window size was not saved in place of the FIFO");
+    }
+
+    [WindowFact]
     public void The_window_opens_at_the_remembered_size_and_letterboxes_the_device_screen()
     {
         using var dir = new TempDir();

@@ -52,6 +52,8 @@ public sealed class DesktopHost
             return 1;
         }
         RL.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        var monitor = RL.GetCurrentMonitor();
+        if (_settings.FitTo(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor))) RL.SetWindowSize(_settings.Width, _settings.Height);
         RL.SetExitKey(KeyboardKey.Null); // Escape is the back key of the game
         if (_settings.Fullscreen) RL.ToggleBorderlessWindowed();
         try
