@@ -26,6 +26,14 @@ public static class App
             return 0;
         }
 
+        // Without a display and without anything to do, a headless run would be an endless game nobody can play.
+        if (!options.Headless && !HasDisplay() && !options.HasTask)
+        {
+            Console.Error.WriteLine("Trail Runner: no display found, so there is no window to play in; run it under xvfb-run -a for one,");
+            Console.Error.WriteLine("  or add --bot --levels 1-3 to watch the bot play headless (--help lists every flag)");
+            return 2;
+        }
+
         // A bot run over a range of levels, and a measurement, start from a fresh install of their own unless told
         // where, so they never touch the player's saves; that temporary profile is removed at the end.
         var temporary = (options.Game.LevelsGiven || options.Perf) && string.IsNullOrWhiteSpace(options.ProfileDir);

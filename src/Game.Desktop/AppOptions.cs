@@ -19,6 +19,9 @@ public sealed class AppOptions
     public bool Demo { get; set; }
     public global::Game.Boot.GameFlags Game { get; } = new();
 
+    /// <summary>Something for a run without a window to do: frames or seconds to run, a bot, a dump or a measurement.</summary>
+    public bool HasTask => Frames is not null || Seconds is not null || Perf || Game.Bot || Game.LevelsGiven || Game.PrefsDump;
+
     /// <summary>The publisher layers' settings: build channel and the simulated Android side.</summary>
     public PublisherOptions Publisher { get; } = new();
 

@@ -41,6 +41,52 @@ public static class AppProcess
     public static Result RunApp(IEnumerable<string> args, string workingDir, IDictionary<string, string?>? env = null) =>
         Run("dotnet", new[] { AppDll }.Concat(args), workingDir, env);
 
+    /// <summary>
+    /// Starts the app and reads its standard output until a line satisfies <paramref name="until"/>, then ends it;
+    /// the lines read so far, or a time-out when no such line came.
+    /// </summary>
+    public static IReadOnlyList<string> RunAppUntil(IEnumerable<string> args, string workingDir, Func<string, bool> until,
+        IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = workingDir,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(AppDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env is not null)
+            foreach (var (k, v) in env)
+                if (v is null) psi.Environment.Remove(k);
+                else psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        _ = p.StandardError.ReadToEndAsync();
+        var lines = new List<string>();
+        try
+        {
+            var reading = Task.Run(() =>
+            {
+                while (p.StandardOutput.ReadLine() is { } line)
+                {
+                    lines.Add(line);
+                    if (until(line)) return true;
+                }
+                return false;
+            });
+            if (!reading.Wait(timeoutSeconds * 1000))
+                throw new TimeoutException($"no awaited line in {timeoutSeconds} s; read: {string.Join(" | ", lines)}");
+            if (!reading.Result) throw new InvalidOperationException($"the app ended (exit {p.ExitCode}) before the awaited line; read: {string.Join(" | ", lines)}");
+            return lines;
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+        }
+    }
+
     public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))

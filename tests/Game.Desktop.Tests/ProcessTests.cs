@@ -59,6 +59,32 @@ public class ProcessTests
         Assert.InRange(double.Parse(stats["game_real_ratio"], System.Globalization.CultureInfo.InvariantCulture), 0.3, 1.02);
     }
 
+    [Theory]
+    [InlineData]
+    [InlineData("--device", "tablet")] // settings alone are no task
+    [InlineData("--stats")]
+    public void Without_a_display_or_a_task_the_app_says_in_two_lines_what_it_can_do_and_exits_2(params string[] extra)
+    {
+        using var dir = new TempDir();
+        var r = AppProcess.RunApp([.. extra, "--profile", dir.Sub("profile")], dir.Path, NoDisplay);
+        Assert.Equal(2, r.ExitCode);
+        var lines = r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("xvfb-run -a", lines[0]);
+        Assert.Contains("--bot --levels 1-3", lines[1]);
+        Assert.Equal("", r.StdOut);
+        Assert.False(Directory.Exists(dir.Sub("profile")), "nothing is written when nothing runs");
+    }
+
+    [Fact]
+    public void Without_a_display_the_bot_alone_plays_and_prints_a_line_per_level_won()
+    {
+        using var dir = new TempDir();
+        var lines = AppProcess.RunAppUntil(["--bot", "--profile", dir.Sub("profile")], dir.Path,
+            l => l.StartsWith("level 1 won", StringComparison.Ordinal), NoDisplay);
+        Assert.StartsWith("level 1 won: attempts=", lines[^1]);
+    }
+
     [Fact]
     public void Perf_without_a_display_is_refused()
     {
