@@ -108,4 +108,39 @@ public class FacadeBindingTests
         Assert.False(VortaSdk.HasInstance);
         Assert.NotSame(first, VortaSdk.Instance);
     }
+
+    [Fact]
+    public void Two_engines_each_keep_their_own_facade_while_they_take_turns()
+    {
+        using var a = new SdkWorld(AppChannel.Test);
+        var fromA = VortaSdk.Instance;
+        using var b = new Kesto.Core.Engine();
+        b.MakeCurrent();
+        var fromB = VortaSdk.Instance;
+
+        a.Engine.MakeCurrent();
+        Assert.Same(fromA, VortaSdk.Instance);
+        b.MakeCurrent();
+        Assert.Same(fromB, VortaSdk.Instance);
+
+        Assert.NotSame(fromA, fromB);
+        Assert.Same(a.Engine, fromA.Engine);
+        Assert.Same(b, fromB.Engine);
+        a.Engine.MakeCurrent();
+    }
+
+    [Fact]
+    public void The_facade_keeps_one_http_client_across_scene_loads()
+    {
+        using var w = new SdkWorld(AppChannel.Test);
+        var client = w.Sdk.VHttpClient;
+        Assert.Same(client, w.Sdk.VHttpClient);
+
+        w.Engine.Scenes.SetBuildList([new Kesto.Scenes.CodeScene("a", _ => { })]);
+        w.Engine.Scenes.LoadSceneImmediately(0);
+        w.Engine.Step();
+
+        Assert.True(client.IsAlive);
+        Assert.Same(client, w.Sdk.VHttpClient);
+    }
 }
