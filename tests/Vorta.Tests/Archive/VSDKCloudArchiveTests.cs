@@ -126,6 +126,7 @@ public class VSDKCloudArchiveTests : IDisposable
         _w.StepSeconds(25); // past the first start's thirty seconds, short of the second's
         FramePump.Settle(_w.Engine);
         Assert.Empty(_server.Uploads);
+        Assert.Equal(0, _begins);
         Assert.True(archive.ModifyFlag);
 
         _w.StepSeconds(5.5);
@@ -174,6 +175,7 @@ public class VSDKCloudArchiveTests : IDisposable
         _w.StepSeconds(19);
         FramePump.Settle(_w.Engine);
         Assert.Empty(_server.Uploads);
+        Assert.Equal(0, _begins); // no upload started, whatever the network still carries
 
         _w.StepSeconds(1.1);
         Assert.True(_w.StepUntil(() => _ends == 1));
@@ -189,6 +191,7 @@ public class VSDKCloudArchiveTests : IDisposable
         _w.StepSeconds(31); // nothing changed: no further upload
         FramePump.Settle(_w.Engine);
         Assert.Single(_server.Uploads);
+        Assert.Equal(1, _begins);
     }
 
     [Fact]

@@ -192,6 +192,7 @@ public class VTPCloudArchiveTests : IDisposable
         FramePump.Advance(_w.Engine, 2.8f);
         FramePump.Settle(_w.Engine);
         Assert.Single(_saves);
+        Assert.Null(archive.SyncWork); // no retry started early, whatever the network still carries
         FramePump.Advance(_w.Engine, 0.3f);
         Assert.True(FramePump.Until(_w.Engine, () => _ends == 1));
         Assert.Equal(2, _saves.Count);
@@ -200,6 +201,7 @@ public class VTPCloudArchiveTests : IDisposable
         FramePump.Advance(_w.Engine, 19.8f);
         FramePump.Settle(_w.Engine);
         Assert.Equal(2, _saves.Count);
+        Assert.Null(archive.SyncWork);
         FramePump.Advance(_w.Engine, 0.3f);
         Assert.True(FramePump.Until(_w.Engine, () => _ends == 2));
         Assert.Equal(3, _saves.Count);
