@@ -90,6 +90,9 @@ public sealed class AdOverlayView : Component, IPointerClickHandler
 
     public string CountdownShown => _countdown.Value;
 
+    /// <summary>The close (or cancel) button, for a driver that presses it as a player would.</summary>
+    public Button CloseButton => _close;
+
     /// <summary>Where the close (or cancel) button sits on the device screen, in pixels.</summary>
     public Vector2 CloseButtonCenter => _close.GetComponent<RectTransform>()!.ScreenRect.Center;
 }

@@ -71,10 +71,14 @@ public sealed class BotDriver
             return;
         }
         if (_cooldown > 0) { _cooldown--; return; }
-        // A video or an advert covers the screen: a player takes the finger off and waits for it to end.
-        if (AdOnScreen(engine))
+        // A video or an advert covers the screen: a player takes the finger off and waits for it to end, and closes
+        // an advert after a moment (in a window nothing else closes it).
+        if (AdOnScreen(engine, out var host))
         {
             input.FeedButton(0, false);
+            if (host.Overlay.Kind == AdOverlayKind.Interstitial && host.Overlay.SecondsShown >= AdvertLookSeconds
+                && host.View?.CloseButton is { } close)
+                Press(engine, close);
             return;
         }
 
@@ -118,9 +122,14 @@ public sealed class BotDriver
         CurrentLevel = level;
     }
 
-    static bool AdOnScreen(Engine engine) =>
-        AndroidPlayer.For(engine).CurrentActivity is DesktopAndroidActivity host
-        && host.Overlay.Kind is AdOverlayKind.RewardedVideo or AdOverlayKind.Interstitial;
+    // Seconds a player looks at an advert before closing it.
+    const float AdvertLookSeconds = 1f;
+
+    static bool AdOnScreen(Engine engine, out DesktopAndroidActivity host)
+    {
+        host = (AndroidPlayer.For(engine).CurrentActivity as DesktopAndroidActivity)!;
+        return host is not null && host.Overlay.Kind is AdOverlayKind.RewardedVideo or AdOverlayKind.Interstitial;
+    }
 
     // Video buttons pressed once in the panel now open; asked again they would only show the same failure.
     readonly HashSet<Button> _videoAsked = [];

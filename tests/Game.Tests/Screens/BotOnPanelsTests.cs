@@ -73,4 +73,14 @@ public class BotOnPanelsTests
             () => acceptVideos ? !panel.GameObject.ActiveSelf : f.ScenesLoaded == 1);
         Assert.Equal(acceptVideos ? 0 : 1, f.ScenesLoaded);
     }
+
+    [Fact]
+    public void In_a_window_the_bot_closes_an_advert_after_a_look_as_nothing_else_closes_it()
+    {
+        using var f = new ScreenFixture(ads: new AndroidHostOptions { Headless = false, AdSeconds = 30 });
+        f.Host.Call("ReciveMessageFromKesto", 3, "");
+        Assert.Equal(AdOverlayKind.Interstitial, f.Host.Overlay.Kind);
+        Drive(f, new BotDriver(new BotOptions()), () => f.Host.Overlay.Kind == AdOverlayKind.None, frames: 180);
+        Assert.True(f.Host.Overlay.SecondsShown >= 1f, "closed before a player could have looked at it");
+    }
 }
