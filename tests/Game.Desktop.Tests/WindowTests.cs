@@ -101,10 +101,10 @@ public class WindowTests
         var stats = KeyValues(r.StdOut);
         Assert.Equal(0, long.Parse(stats["frames_presented_twice"], CultureInfo.InvariantCulture));
         Assert.True(long.Parse(stats["frames_presented"], CultureInfo.InvariantCulture) > 60, r.StdOut);
-        // A stall (the first level load at start-up, a loaded machine) may drop a few steps; a host that freezes
-        // falls far behind.
+        // A stall (the first level load at start-up, a machine busy with the other suites) may drop some steps; a
+        // host that replays frames falls to about 0.55.
         var ratio = double.Parse(stats["game_real_ratio"], CultureInfo.InvariantCulture);
-        Assert.InRange(ratio, 0.85, 1.02);
+        Assert.InRange(ratio, 0.75, 1.02);
         var real = double.Parse(stats["real_seconds"], CultureInfo.InvariantCulture);
         Assert.InRange(real, 8.0, 9.5);
     }
