@@ -128,6 +128,78 @@ public class PreferencesStoreTests
         Assert.Equal("a\uFFFDb\uFFFDc😀", reopened.GetString("s"));
     }
 
+    [Theory]
+    [InlineData("plain", "plain")]
+    [InlineData("😀", "😀")]
+    [InlineData("😀x😀", "😀x😀")]
+    [InlineData("ab\\uD800", "ab\\uFFFD")]
+    [InlineData("\\uDC00ab", "\\uFFFDab")]
+    [InlineData("\\uD800\\uD800\\uDC00", "\\uFFFD\\uD800\\uDC00")]
+    [InlineData("x\\uDC00\\uD800y", "x\\uFFFD\\uFFFDy")]
+    public void Strings_keep_their_pairs_and_lose_only_lone_surrogates(string stored, string read)
+    {
+        // Written escaped: a lone surrogate cannot travel in test data as it stands.
+        stored = System.Text.RegularExpressions.Regex.Unescape(stored);
+        read = System.Text.RegularExpressions.Regex.Unescape(read);
+        using var profile = new TempProfile();
+        using (var store = PreferencesStore.Open(profile.Folder))
+        {
+            store.SetString("s", stored);
+            Assert.Equal(read, store.GetString("s"));
+        }
+        using var reopened = PreferencesStore.Open(profile.Folder);
+        Assert.Equal(read, reopened.GetString("s"));
+    }
+
+    public static TheoryData<string, Action<PreferencesStore>> NullKeyCalls => new()
+    {
+        { "SetInt", s => s.SetInt(null!, 1) },
+        { "SetFloat", s => s.SetFloat(null!, 1f) },
+        { "SetString", s => s.SetString(null!, "x") },
+        { "SetString with a null value", s => s.SetString("k", null!) },
+        { "GetInt", s => s.GetInt(null!) },
+        { "GetFloat", s => s.GetFloat(null!) },
+        { "GetString", s => s.GetString(null!) },
+        { "HasKey", s => s.HasKey(null!) },
+        { "DeleteKey", s => s.DeleteKey(null!) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NullKeyCalls))]
+    public void A_null_key_or_value_is_refused_and_changes_nothing(string _, Action<PreferencesStore> call)
+    {
+        using var store = PreferencesStore.InMemory();
+        store.SetInt("k", 7);
+
+        Assert.Throws<ArgumentNullException>(() => call(store));
+
+        Assert.Equal(new Dictionary<string, object> { ["k"] = 7 }, store.Snapshot());
+    }
+
+    public static TheoryData<string, Action<PreferencesStore>> ChangesAfterDispose => new()
+    {
+        { "SetInt", s => s.SetInt("k", 1) },
+        { "SetFloat", s => s.SetFloat("k", 1f) },
+        { "SetString", s => s.SetString("k", "x") },
+        { "DeleteKey", s => s.DeleteKey("coins") },
+        { "DeleteAll", s => s.DeleteAll() },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterDispose))]
+    public void A_disposed_store_refuses_every_change_and_the_saved_file_keeps_its_values(string _, Action<PreferencesStore> change)
+    {
+        using var profile = new TempProfile();
+        var store = PreferencesStore.Open(profile.Folder);
+        store.SetInt("coins", 5);
+        store.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(() => change(store));
+
+        using var reopened = PreferencesStore.Open(profile.Folder);
+        Assert.Equal(new Dictionary<string, object> { ["coins"] = 5 }, reopened.Snapshot());
+    }
+
     [Fact]
     public void Flush_writes_only_after_a_change_and_keeps_the_previous_copy_as_backup()
     {
