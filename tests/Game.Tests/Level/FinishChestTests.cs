@@ -115,4 +115,22 @@ public sealed class FinishChestTests : IDisposable
         Assert.Equal(0, RunWatchingCoins(240, _chest.OpenChestImmediate).Bursts);
         Assert.False(Lid.OpenComplete);
     }
+
+    [Fact]
+    public void The_lid_swings_fully_open_in_two_seconds_and_stays_open()
+    {
+        var openPose = Lid.Transform.LocalRotation;
+        RunUntilShut();
+        Assert.NotEqual(openPose, Lid.Transform.LocalRotation);
+
+        _chest.OpenChestImmediate();
+        _engine.Run(110);
+        Assert.True(Lid.factor > 0f, "still opening");
+        _engine.Run(15);
+
+        Assert.Equal(0f, Lid.factor);
+        Assert.True(System.Numerics.Quaternion.Dot(openPose, Lid.Transform.LocalRotation) > 0.9999f);
+        _engine.Run(60);
+        Assert.Equal(0f, Lid.factor);
+    }
 }
