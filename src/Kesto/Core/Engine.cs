@@ -26,18 +26,19 @@ public sealed class Engine : IDisposable
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        // Without a profile the engine gets a temporary folder of its own, removed with the engine.
+        // Without a profile the engine gets a temporary folder of its own, made when something first asks for it and
+        // removed with the engine, so engines that never store anything leave nothing behind.
         _ownsDataPath = options.PersistentDataPath is null;
         var dataPath = options.PersistentDataPath
                        ?? Path.Combine(Path.GetTempPath(), "kesto-" + Guid.NewGuid().ToString("N")[..12]);
-        Directory.CreateDirectory(dataPath);
+        if (!_ownsDataPath) Directory.CreateDirectory(dataPath);
         Time = new GameTime(options.WallClock);
         Random = new Rng(options.Seed);
         Input = new InputState();
         Prefs = options.Prefs ?? PreferencesStore.InMemory();
         World = new World(this);
         Scenes = new SceneManager(this);
-        App = new AppServices(this, dataPath, options.Device);
+        App = new AppServices(this, dataPath, options.Device, madeAlready: !_ownsDataPath);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         RebuildPhases();
@@ -155,7 +156,7 @@ public sealed class Engine : IDisposable
         if (_current == this) _current = null;
         if (_ownsDataPath)
         {
-            try { new Files.ProfileFiles(App.PersistentDataPath).DeleteAll(); }
+            try { if (App.DataFolderMade) new Files.ProfileFiles(App.PersistentDataPath).DeleteAll(); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Logging.Log.Warning($"engine: temporary data folder {App.PersistentDataPath} not removed: {e.Message}");

@@ -14,15 +14,36 @@ public sealed class AppServices
     readonly Engine _engine;
     readonly ConcurrentQueue<(string Object, string Method, string Argument)> _messages = new();
 
-    internal AppServices(Engine engine, string persistentDataPath, DeviceProfile device)
+    readonly string _persistentDataPath;
+    bool _dataFolderMade;
+
+    internal AppServices(Engine engine, string persistentDataPath, DeviceProfile device, bool madeAlready = true)
     {
         _engine = engine;
-        PersistentDataPath = persistentDataPath;
+        _persistentDataPath = persistentDataPath;
+        _dataFolderMade = madeAlready;
         Device = device;
     }
 
-    /// <summary>The profile folder: saves, logs and settings live here.</summary>
-    public string PersistentDataPath { get; }
+    /// <summary>The profile folder: saves, logs and settings live here. It exists once asked for.</summary>
+    public string PersistentDataPath
+    {
+        get
+        {
+            if (!_dataFolderMade)
+            {
+                Directory.CreateDirectory(_persistentDataPath);
+                _dataFolderMade = true;
+            }
+            return _persistentDataPath;
+        }
+    }
+
+    /// <summary>True once the profile folder has been made (a temporary one is made only when first asked for).</summary>
+    internal bool DataFolderMade => _dataFolderMade;
+
+    /// <summary>Where the profile folder is, without making it.</summary>
+    internal string DataFolderPath => _persistentDataPath;
 
     public DeviceProfile Device { get; set; }
     public RuntimePlatform Platform => Device.Platform;

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Kesto.Core;
+using Kesto.Files;
 using Kesto.Logging;
 using Kesto.Routines;
 using Kesto.Services;
@@ -39,13 +40,28 @@ public sealed class VortaH5AudioKesto : Component, IVortaH5Audio
     /// <summary>The cache folder under the app's persistent data directory.</summary>
     public string CacheFolder => _cacheFolder ??= Path.Combine(Engine.App.PersistentDataPath, CACHE_FOLDER_NAME);
 
+    /// <summary>The profile's files: the cache is only ever touched through them, so no link in it is followed.</summary>
+    ProfileFiles Files => _files ??= new ProfileFiles(Engine.App.PersistentDataPath);
+
+    ProfileFiles? _files;
+
     public static VortaH5AudioKesto CreateInstance()
     {
         var go = new GameObject("VortaH5AudioKesto");
         var audio = go.AddComponent<VortaH5AudioKesto>();
-        Directory.CreateDirectory(audio.CacheFolder);
+        try { audio.Files.EnsureFolder(CACHE_FOLDER_NAME); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"##VortaH5Audio: 缓存目录不可用 {audio.CacheFolder} {e.Message}");
+        }
         return audio;
     }
+
+    /// <summary>The cache file's name inside the profile.</summary>
+    static string CacheName(string url) => Path.Combine(CACHE_FOLDER_NAME, EncryptMD5(url));
+
+    /// <summary>A URL counts as cached only when its file is a regular file in the cache (never a link or a FIFO).</summary>
+    bool IsCached(string url) => Files.Inspect(CacheName(url)) == FileKind.Regular;
 
     // ----- cache naming -----
 
@@ -79,7 +95,7 @@ public sealed class VortaH5AudioKesto : Component, IVortaH5Audio
         var type = GetAudioType(url); // refuse before anything is created
         var player = H5AudioInstance.CreateInstance(url, isLong, Transform);
         Audios[url] = player;
-        if (File.Exists(GetCacheFilePath(url)))
+        if (IsCached(url))
         {
             StartRoutine(LoadAudioClip(url, type, isLong));
         }
@@ -172,20 +188,20 @@ public sealed class VortaH5AudioKesto : Component, IVortaH5Audio
     /// </summary>
     public void WriteByteToFileAsync(string fileName, byte[] bytes, Action? success, Action<string>? fail)
     {
+        var files = Files;
         var write = Task.Run(async () =>
         {
-            var dir = Path.GetDirectoryName(fileName);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var temp = fileName + "." + Guid.NewGuid().ToString("N")[..8] + ".part";
+            var name = Path.GetRelativePath(files.Root, Path.GetFullPath(fileName));
+            var temp = name + "." + Guid.NewGuid().ToString("N")[..8] + ".part";
             try
             {
-                await using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 81920, true))
+                await using (var stream = files.CreateNew(temp, FileOptions.Asynchronous))
                     await stream.WriteAsync(bytes);
-                File.Move(temp, fileName, overwrite: true);
+                files.Replace(temp, name);
             }
             finally
             {
-                if (File.Exists(temp)) File.Delete(temp);
+                if (files.Inspect(temp) != FileKind.Missing) files.Delete(temp);
             }
         });
         StartRoutine(AwaitWrite(write, success, fail));
@@ -203,7 +219,15 @@ public sealed class VortaH5AudioKesto : Component, IVortaH5Audio
         var path = GetCacheFileLoadPath(url);
         var file = path.StartsWith("file://", StringComparison.Ordinal) ? path["file://".Length..] : path;
         var name = Path.GetFileName(Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.AbsolutePath : url);
-        var load = Task.Run(async () => H5AudioClip.Load(file, name, type, await File.ReadAllBytesAsync(file)));
+        var files = Files;
+        var maxBytes = MaxDownloadBytes;
+        var cacheName = CacheName(url);
+        var load = Task.Run(() =>
+        {
+            var read = files.Read(cacheName, maxBytes);
+            if (!read.Ok) throw new IOException(read.Status == ReadStatus.Missing ? "not cached" : read.Reason);
+            return H5AudioClip.Load(file, name, type, read.Bytes);
+        });
         yield return new WaitUntil(() => load.IsCompleted);
         if (!load.IsCompletedSuccessfully)
         {
@@ -218,23 +242,20 @@ public sealed class VortaH5AudioKesto : Component, IVortaH5Audio
 
     // ----- cache size and clearing -----
 
-    public long GetCacheSize()
-    {
-        if (!Directory.Exists(CacheFolder)) return 0;
-        return new DirectoryInfo(CacheFolder).EnumerateFiles("*", SearchOption.AllDirectories).Sum(f => f.Length);
-    }
+    /// <summary>The sizes of the regular files in the cache; what links point at is not the cache's.</summary>
+    public long GetCacheSize() => Files.ListFiles(CACHE_FOLDER_NAME).Sum(f => f.Size);
 
     public void GetCacheSizeAsync(Action<long>? callback) => callback?.Invoke(GetCacheSize());
 
     public void ClearCacheAudioFiles(string[]? ignores)
     {
-        if (!Directory.Exists(CacheFolder)) return;
         var keep = (ignores ?? []).Select(EncryptMD5).ToHashSet(StringComparer.Ordinal);
-        foreach (var file in Directory.EnumerateFiles(CacheFolder, "*", SearchOption.AllDirectories).ToArray())
+        // Only regular files of the cache itself: a link in it is never followed into another folder.
+        foreach (var (file, _) in Files.ListFiles(CACHE_FOLDER_NAME))
         {
             if (keep.Contains(Path.GetFileName(file))) continue;
-            try { File.Delete(file); }
-            catch (Exception e) { Log.Error($"##VortaH5Audio: 删除缓存失败 {file} {e.Message}"); }
+            try { Files.Delete(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"##VortaH5Audio: 删除缓存失败 {Files.PathOf(file)} {e.Message}"); }
         }
     }
 
@@ -242,7 +263,7 @@ public sealed class VortaH5AudioKesto : Component, IVortaH5Audio
 
     public void PreDownloadAudioFiles(string[] urls, Action? success, Action<string>? fail)
     {
-        var missing = urls.Where(u => !File.Exists(GetCacheFilePath(u))).Distinct().ToArray();
+        var missing = urls.Where(u => !IsCached(u)).Distinct().ToArray();
         if (missing.Length == 0)
         {
             success?.Invoke();
