@@ -52,7 +52,7 @@ public sealed class VortaH5AudioKesto : Component, IVortaH5Audio
         try { audio.Files.EnsureFolder(CACHE_FOLDER_NAME); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"##VortaH5Audio: 缓存目录不可用 {audio.CacheFolder} {e.Message}");
+            Log.Error($"##VortaH5Audio: 缓存不可用 {audio.CacheFolder} {e.Message}");
         }
         return audio;
     }
