@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Kesto.Core;
+using Kesto.Input.Replays;
+using Kesto.Timing;
 using Kesto.Files;
 using Kesto.Logging;
 using Kesto.Raylib.Hosting;
@@ -34,9 +36,31 @@ public static class App
             return 2;
         }
 
-        // A bot run over a range of levels, and a measurement, start from a fresh install of their own unless told
-        // where, so they never touch the player's saves; that temporary profile is removed at the end.
-        var temporary = (options.Game.LevelsGiven || options.Perf) && string.IsNullOrWhiteSpace(options.ProfileDir);
+        ReplayRecording? replay = null;
+        if (options.Replay is { } replayFile)
+        {
+            try { replay = ReplayReader.Read(replayFile); }
+            catch (ReplayFormatException e)
+            {
+                Console.Error.WriteLine($"Trail Runner: --replay: '{replayFile}' is not a usable recording: {e.Message}");
+                return 2;
+            }
+            if (ReplaySetup.Mismatch(replay.Header) is { } why)
+            {
+                Console.Error.WriteLine($"Trail Runner: --replay: '{replayFile}' does not match this build: {why}");
+                return 2;
+            }
+            if (!Flags.Apply(options, replay.Header.Settings, out var bad))
+            {
+                Console.Error.WriteLine($"Trail Runner: --replay: '{replayFile}' holds settings this build refuses: {bad}");
+                return 2;
+            }
+            options.Frames = replay.Frames;
+        }
+
+        // A bot run over a range of levels, a measurement and a replay start from a fresh install of their own unless
+        // told where, so they never touch the player's saves; that temporary profile is removed at the end.
+        var temporary = (options.Game.LevelsGiven || options.Perf || replay is not null) && string.IsNullOrWhiteSpace(options.ProfileDir);
         var profile = temporary
             ? Path.Combine(Path.GetTempPath(), "TrailRunner-bot-" + Guid.NewGuid().ToString("N")[..12])
             : options.ResolveProfileDir(Environment.GetEnvironmentVariable);
@@ -47,7 +71,7 @@ public static class App
         }
         try
         {
-            return RunInProfile(options, profile, clock, startupOffsetMs);
+            return RunInProfile(options, replay, profile, clock, startupOffsetMs);
         }
         finally
         {
@@ -55,7 +79,7 @@ public static class App
         }
     }
 
-    static int RunInProfile(AppOptions options, string profile, Stopwatch clock, double startupOffsetMs)
+    static int RunInProfile(AppOptions options, ReplayRecording? replay, string profile, Stopwatch clock, double startupOffsetMs)
     {
         // The store comes first: it takes the profile's lock, so a second copy of the game is turned away before it
         // writes a single line into the first one's log. Lines logged meanwhile reach the log file once it is open.
@@ -83,7 +107,7 @@ public static class App
         foreach (var (level, message) in early.Lines) Log.Write(level, message);
         try
         {
-            return RunGame(options, profile, prefs, clock, startupOffsetMs);
+            return RunGame(options, replay, profile, prefs, clock, startupOffsetMs);
         }
         finally
         {
@@ -101,7 +125,7 @@ public static class App
         }
     }
 
-    static int RunGame(AppOptions options, string profile, PreferencesStore prefs, Stopwatch clock, double startupOffsetMs)
+    static int RunGame(AppOptions options, ReplayRecording? replay, string profile, PreferencesStore prefs, Stopwatch clock, double startupOffsetMs)
     {
         var headless = options.Headless || !HasDisplay();
         if (headless && !options.Headless)
@@ -115,14 +139,31 @@ public static class App
         }
         Log.Info($"Trail Runner starting: device {options.Device.Name}, profile {profile}, seed {options.Seed}");
 
+        if (replay is not null)
+        {
+            // A replay plays from the recorded store; it never overwrites saves it did not make.
+            if (prefs.Snapshot().Count > 0)
+            {
+                Console.Error.WriteLine($"Trail Runner: --replay: the profile '{profile}' already holds saves; give a new folder with --profile, or none");
+                return 2;
+            }
+            ReplaySetup.Restore(prefs, replay.Header.Prefs);
+        }
+        // A recorded run and its replay read dates from a clock that moves with the game's steps, from the same start.
+        var stepped = options.Record is not null || replay is not null
+            ? new SteppedClock(replay?.Header.ClockStart ?? TimeProvider.System.GetUtcNow(),
+                replay is null ? TimeZoneInfo.Local : ReplaySetup.Zone(replay.Header.TimeZone))
+            : null;
         using var engine = new Engine(new EngineOptions
         {
             Seed = options.Seed,
             PersistentDataPath = profile,
             Device = options.Device,
             Prefs = prefs,
+            WallClock = (TimeProvider?)stepped ?? TimeProvider.System,
         });
-        if (options.Game.PrefsDump && !options.Game.Bot)
+        stepped?.Follow(engine.Time);
+        if (options.Game.PrefsDump && !options.Game.Bot && replay is null && options.Record is null)
         {
             Console.Out.WriteLine(prefs.DumpJson(indented: false));
             return 0;
@@ -154,6 +195,8 @@ public static class App
             }
         }
         options.Publisher.Host.Headless = headless;
+        using var recording = options.Record is { } recordFile ? OpenRecording(recordFile, options, prefs, stepped!) : null;
+        if (options.Record is not null && recording is null) return 2;
         // With a window the first scene is built while the window opens (the slowest part of start-up); from the
         // first frame on the engine runs on this thread.
         var setup = headless
@@ -169,9 +212,19 @@ public static class App
             beforeStep = bot.BeforeFrame;
         }
 
+        var feeder = replay?.Feeder();
+        if (feeder is not null) beforeStep = e => feeder.FeedNext(e.Input);
+        Action<Engine>? afterStep = recording is null ? null : e => recording.Writer.Add(e.Input.Latched);
+
         int result;
-        if (headless) result = RunHeadless(engine, options, beforeStep);
-        else result = RunWindow(setup, options, profile, clock, startupOffsetMs, beforeStep);
+        if (headless) result = RunHeadless(engine, options, beforeStep, afterStep, stopOnCtrlC: recording is not null);
+        else result = RunWindow(setup, options, profile, clock, startupOffsetMs, beforeStep, afterStep);
+        if (recording is not null)
+        {
+            recording.Writer.End(prefs.DumpJson(indented: false));
+            Log.Info($"recording of {recording.Writer.Frames} frames written to {recording.Path}");
+        }
+        if (replay is not null && feeder is not null) result = Math.Max(result, ReplayVerdict(replay, feeder, prefs));
         if (options.Game.PrefsDump)
         {
             prefs.Save();
@@ -180,19 +233,82 @@ public static class App
         return result;
     }
 
-    static int RunHeadless(Engine engine, AppOptions options, Action<Engine>? beforeStep)
+    static int RunHeadless(Engine engine, AppOptions options, Action<Engine>? beforeStep, Action<Engine>? afterStep, bool stopOnCtrlC)
     {
         var stats = options.Stats ? new FrameStats() : null;
-        var code = HeadlessHost.Run(engine, options.Frames, beforeStep: beforeStep, stats: stats, seconds: options.Seconds);
-        stats?.Write(Console.Out);
+        // A recorded run stopped with Ctrl+C still ends its file properly.
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        if (stopOnCtrlC) Console.CancelKeyPress += onCancel;
+        try
+        {
+            var code = HeadlessHost.Run(engine, options.Frames, stop.Token, beforeStep, stats, options.Seconds, afterStep);
+            stats?.Write(Console.Out);
+            return code;
+        }
+        finally
+        {
+            if (stopOnCtrlC) Console.CancelKeyPress -= onCancel;
+        }
+    }
+
+    static Recording? OpenRecording(string file, AppOptions options, PreferencesStore prefs, SteppedClock clock)
+    {
+        var path = Path.GetFullPath(file);
+        try
+        {
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            return new Recording(path, stream, new ReplayWriter(stream, ReplaySetup.Header(options, prefs, clock.Start)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Trail Runner: --record: '{path}' cannot be written: {e.Message}");
+            return null;
+        }
+    }
+
+    sealed record Recording(string Path, FileStream Stream, ReplayWriter Writer) : IDisposable
+    {
+        public void Dispose()
+        {
+            Writer.Dispose();
+            Stream.Dispose();
+        }
+    }
+
+    /// <summary>Says in one line whether the replay ended as recorded; 1 when it did not.</summary>
+    static int ReplayVerdict(ReplayRecording replay, ReplayFeeder feeder, PreferencesStore prefs)
+    {
+        string line;
+        var code = 0;
+        if (feeder.Fed < replay.Frames)
+        {
+            line = $"replay: stopped after {feeder.Fed} of {replay.Frames} frames";
+            code = 1;
+        }
+        else if (replay.EndStore is null) line = $"replay: {replay.Frames} frames played; the recording was cut off, so there is no end to compare";
+        else if (replay.EndStore == prefs.DumpJson(indented: false)) line = $"replay: {replay.Frames} frames, the saved store matches the recording";
+        else
+        {
+            line = $"replay: {replay.Frames} frames, the saved store differs from the recording";
+            code = 1;
+        }
+        Console.Out.WriteLine(line);
+        Log.Info(line);
         return code;
     }
 
-    static int RunWindow(Task<Engine> engine, AppOptions options, string profile, Stopwatch clock, double startupOffsetMs, Action<Engine>? beforeStep)
+    static int RunWindow(Task<Engine> engine, AppOptions options, string profile, Stopwatch clock, double startupOffsetMs,
+        Action<Engine>? beforeStep, Action<Engine>? afterStep)
     {
         return new DesktopHost(engine, new HostOptions
         {
             BeforeStep = beforeStep,
+            AfterStep = afterStep,
             ProfileDir = profile,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,

@@ -19,8 +19,17 @@ public sealed class AppOptions
     public bool Demo { get; set; }
     public global::Game.Boot.GameFlags Game { get; } = new();
 
+    /// <summary>File a recording of the run goes to.</summary>
+    public string? Record { get; set; }
+
+    /// <summary>Recording to play back.</summary>
+    public string? Replay { get; set; }
+
+    /// <summary>Every flag applied, in order, with its value ("" for a switch).</summary>
+    public List<(string Name, string Value)> Given { get; } = [];
+
     /// <summary>Something for a run without a window to do: frames or seconds to run, a bot, a dump or a measurement.</summary>
-    public bool HasTask => Frames is not null || Seconds is not null || Perf || Game.Bot || Game.LevelsGiven || Game.PrefsDump;
+    public bool HasTask => Frames is not null || Seconds is not null || Perf || Game.Bot || Game.LevelsGiven || Game.PrefsDump || Replay is not null;
 
     /// <summary>The publisher layers' settings: build channel and the simulated Android side.</summary>
     public PublisherOptions Publisher { get; } = new();

@@ -53,7 +53,23 @@ public static class Flags
         new("--channel", "android|noad", "build channel of the publisher bridge (default android)", (o, v) => Publisher(o, "--channel", v)),
         new("--perf", null, "measure 600 frames of the busiest level (the demo scene without the game's scenes) against bare redraws of the same frames; print key=value figures", (o, _) => { o.Perf = true; return null; }),
         new("--stats", null, "at exit print frames presented, game steps, game and real seconds, the longest gap between two presented frames and frames presented twice", (o, _) => { o.Stats = true; return null; }),
+        new("--record", "FILE", "write what the player (or the bot) does, step by step, to FILE for --replay", (o, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return "needs a file path";
+            o.Record = v;
+            return null;
+        }),
+        new("--replay", "FILE", "play a recording back (in the window, or headless) and check it ends as recorded", (o, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return "needs a file path";
+            o.Replay = v;
+            return null;
+        }),
     ];
+
+    /// <summary>Flags that change how the game plays: a recording keeps them and its replay gets them from there.</summary>
+    public static readonly IReadOnlySet<string> GameSettings =
+        new HashSet<string>(StringComparer.Ordinal) { "--device", "--seed", "--demo", "--ads", "--ad-outcome", "--ad-seconds", "--channel" };
 
     static string? Publisher(AppOptions o, string flag, string value) =>
         o.Publisher.TryApply(flag, value, out var error) ? null : error;
@@ -76,6 +92,24 @@ public static class Flags
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var o = new AppOptions();
+        if (!Apply(o, args, out error)) return null;
+        if (o.Perf && o.Headless) error = "--perf needs a window; it cannot be used with --headless";
+        else if (o.Seconds is not null && o.Frames is not null) error = "--seconds runs in real time; it cannot be used with --frames";
+        else if (o.Seconds is not null && o.Perf) error = "--seconds runs in real time; it cannot be used with --perf";
+        else if (o.Screenshot is not null && o.Headless) error = "--screenshot needs a window; it cannot be used with --headless";
+        else if (o.Record is not null && (o.Game.LevelsGiven || o.Perf || o.Replay is not null))
+            error = "--record records a play or --bot run; it cannot be used with --levels, --perf or --replay";
+        else if (o.Replay is not null && o.Given.FirstOrDefault(g => ReplayConflicts(g.Name)) is { Name: { } clash })
+            error = $"--replay plays the recording's own settings and frames; it cannot be used with {clash}";
+        return error is null ? o : null;
+    }
+
+    static bool ReplayConflicts(string flag) =>
+        GameSettings.Contains(flag) || flag is "--bot" or "--levels" or "--bot-videos" or "--frames" or "--seconds" or "--perf";
+
+    /// <summary>Applies <paramref name="args"/> to <paramref name="o"/>; false with a one-line message naming the flag.</summary>
+    public static bool Apply(AppOptions o, IReadOnlyList<string> args, out string? error)
+    {
         error = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -83,7 +117,7 @@ public static class Flags
             if (!arg.StartsWith("--", StringComparison.Ordinal))
             {
                 error = $"unexpected argument '{arg}'";
-                return null;
+                return false;
             }
             var eq = arg.IndexOf('=');
             var name = eq >= 0 ? arg[..eq] : arg;
@@ -91,7 +125,7 @@ public static class Flags
             if (flag is null)
             {
                 error = $"unknown flag {name}";
-                return null;
+                return false;
             }
             string value;
             if (flag.TakesValue)
@@ -101,7 +135,7 @@ public static class Flags
                 else
                 {
                     error = $"{name} needs a value ({flag.Value})";
-                    return null;
+                    return false;
                 }
             }
             else
@@ -109,21 +143,18 @@ public static class Flags
                 if (eq >= 0)
                 {
                     error = $"{name} takes no value";
-                    return null;
+                    return false;
                 }
                 value = "";
             }
             if (flag.Apply(o, value) is { } bad)
             {
                 error = $"{name}: {bad}";
-                return null;
+                return false;
             }
+            o.Given.Add((name, value));
         }
-        if (o.Perf && o.Headless) error = "--perf needs a window; it cannot be used with --headless";
-        else if (o.Seconds is not null && o.Frames is not null) error = "--seconds runs in real time; it cannot be used with --frames";
-        else if (o.Seconds is not null && o.Perf) error = "--seconds runs in real time; it cannot be used with --perf";
-        else if (o.Screenshot is not null && o.Headless) error = "--screenshot needs a window; it cannot be used with --headless";
-        return error is null ? o : null;
+        return true;
     }
 
     public static string Usage()

@@ -10,6 +10,28 @@ public class WindowTests
             new Dictionary<string, string?> { ["DISPLAY"] = null });
 
     [WindowFact]
+    public void A_recording_made_in_the_window_replays_headless_and_one_made_headless_replays_in_the_window()
+    {
+        using var dir = new TempDir();
+        var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var inWindow = dir.Sub("window.jsonl");
+        var recorded = RunWindowed(dir, "--bot", "--frames", "900", "--record", inWindow, "--profile", dir.Sub("p1"), "--prefs-dump");
+        Assert.True(recorded.ExitCode == 0, recorded.StdErr);
+        var headless = dir.Sub("headless.jsonl");
+        var recordedHeadless = AppProcess.RunApp(["--bot", "--frames", "900", "--record", headless, "--profile", dir.Sub("p2")], dir.Path, noDisplay);
+        Assert.True(recordedHeadless.ExitCode == 0, recordedHeadless.StdErr);
+
+        var windowToHeadless = AppProcess.RunApp(["--replay", inWindow, "--prefs-dump"], dir.Path, noDisplay);
+        var headlessToWindow = RunWindowed(dir, "--replay", headless);
+
+        Assert.True(windowToHeadless.ExitCode == 0, windowToHeadless.StdOut + windowToHeadless.StdErr);
+        Assert.Contains("replay: 900 frames, the saved store matches the recording", windowToHeadless.StdOut);
+        Assert.Equal(recorded.StdOut.Trim().Split('\n')[^1], windowToHeadless.StdOut.Trim().Split('\n')[^1]);
+        Assert.True(headlessToWindow.ExitCode == 0, headlessToWindow.StdOut + headlessToWindow.StdErr);
+        Assert.Contains("replay: 900 frames, the saved store matches the recording", headlessToWindow.StdOut);
+    }
+
+    [WindowFact]
     public void The_demo_frame_is_drawn_with_shapes_and_text_and_saved_where_asked()
     {
         using var dir = new TempDir();

@@ -115,6 +115,7 @@ public sealed class DesktopHost
             {
                 _options.BeforeStep?.Invoke(_engine);
                 _engine.Step((float)stepper.Step);
+                _options.AfterStep?.Invoke(_engine);
             }
             stats.Stepped(steps);
             var stepped = clock.Elapsed.TotalMilliseconds;

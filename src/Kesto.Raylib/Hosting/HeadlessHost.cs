@@ -8,9 +8,10 @@ namespace Kesto.Raylib.Hosting;
 public static class HeadlessHost
 {
     /// <summary>Runs until the frames or the real <paramref name="seconds"/> are spent, the game quits or
-    /// <paramref name="stop"/> fires; <paramref name="stats"/> counts steps against real time (nothing is presented).</summary>
+    /// <paramref name="stop"/> fires; <paramref name="stats"/> counts steps against real time (nothing is presented).
+    /// <paramref name="beforeStep"/> and <paramref name="afterStep"/> run around every engine step.</summary>
     public static int Run(Engine engine, int? frames, CancellationToken stop = default, Action<Engine>? beforeStep = null,
-        FrameStats? stats = null, double? seconds = null)
+        FrameStats? stats = null, double? seconds = null, Action<Engine>? afterStep = null)
     {
         Log.Info(frames is { } n ? $"headless: running {n} frames" : "headless: running until quit");
         var clock = Stopwatch.StartNew();
@@ -21,6 +22,7 @@ public static class HeadlessHost
             {
                 beforeStep?.Invoke(engine);
                 engine.Step();
+                afterStep?.Invoke(engine);
                 stats?.Stepped();
             }
             stats?.Stop(clock.Elapsed.TotalSeconds);
@@ -38,6 +40,7 @@ public static class HeadlessHost
             {
                 beforeStep?.Invoke(engine);
                 engine.Step((float)stepper.Step);
+                afterStep?.Invoke(engine);
             }
             stats?.Stepped(steps);
             Thread.Sleep(2);

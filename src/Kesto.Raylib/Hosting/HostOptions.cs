@@ -36,6 +36,9 @@ public sealed class HostOptions
     /// <summary>Called before every engine step (a bot feeding input); while set, the mouse does not drive the finger.</summary>
     public Action<Kesto.Core.Engine>? BeforeStep { get; init; }
 
+    /// <summary>Called after every engine step (a recording keeping what the step saw).</summary>
+    public Action<Kesto.Core.Engine>? AfterStep { get; init; }
+
     /// <summary>Where measured figures go (standard output by default).</summary>
     public TextWriter Output { get; init; } = Console.Out;
 }

@@ -54,6 +54,28 @@ public sealed class InputState
 
     public void FeedWheel(float notches) => _fedWheel += notches;
 
+    /// <summary>
+    /// Replaces everything fed since the last frame with <paramref name="frame"/>, so the frame that begins next sees
+    /// exactly it (a replay feeds the recorded frames this way).
+    /// </summary>
+    public void FeedFrame(in InputFrame frame)
+    {
+        for (var b = 0; b < Buttons; b++)
+        {
+            _fedHeld[b] = (frame.Buttons & (1 << b)) != 0;
+            _fedPressed[b] = (frame.Buttons & (1 << (b + Buttons))) != 0;
+            _fedReleased[b] = (frame.Buttons & (1 << (b + 2 * Buttons))) != 0;
+        }
+        for (var k = 0; k < KeyCount; k++)
+        {
+            _fedKeyHeld[k] = (frame.KeysHeld & (1UL << k)) != 0;
+            _fedKeyPressed[k] = (frame.KeysPressed & (1UL << k)) != 0;
+            _fedKeyReleased[k] = (frame.KeysReleased & (1UL << k)) != 0;
+        }
+        _fedPosition = frame.Pointer;
+        _fedWheel = frame.Wheel;
+    }
+
     /// <summary>Latches the fed input for the frame that begins now.</summary>
     internal void BeginFrame()
     {
@@ -74,6 +96,30 @@ public sealed class InputState
     }
 
     // ----- game side -----
+
+    /// <summary>What the current frame sees, as one value (what a recording keeps of it).</summary>
+    public InputFrame Latched
+    {
+        get
+        {
+            var buttons = 0;
+            for (var b = 0; b < Buttons; b++)
+            {
+                if (_held[b]) buttons |= 1 << b;
+                if (_pressed[b]) buttons |= 1 << (b + Buttons);
+                if (_released[b]) buttons |= 1 << (b + 2 * Buttons);
+            }
+            return new InputFrame(PointerPosition, Wheel, (ushort)buttons, Mask(_keyHeld), Mask(_keyPressed), Mask(_keyReleased));
+        }
+    }
+
+    static ulong Mask(bool[] keys)
+    {
+        var m = 0UL;
+        for (var k = 0; k < keys.Length; k++)
+            if (keys[k]) m |= 1UL << k;
+        return m;
+    }
 
     public Vector2 PointerPosition { get; private set; }
     public float Wheel { get; private set; }
