@@ -89,4 +89,36 @@ public class SmallDiskTests
         Assert.Equal(7, store.GetInt("Coin"));
         Assert.ThrowsAny<IOException>(() => new FileLogSink(Path.Combine(disk.Folder, "game.log")));
     }
+
+    /// <summary>A clock that moves only when told.</summary>
+    sealed class ManualClock : TimeProvider
+    {
+        public long Ticks;
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+        public override long GetTimestamp() => Ticks;
+        public void Advance(TimeSpan by) => Ticks += by.Ticks;
+    }
+
+    [DiskFact]
+    public void A_save_the_full_disk_refused_goes_through_by_itself_a_little_after_space_returns()
+    {
+        using var disk = new SmallDisk("1m");
+        var clock = new ManualClock();
+        using var store = PreferencesStore.Open(disk.Folder, clock);
+        store.SetInt("Coin", 1);
+        store.Flush();
+        disk.Fill();
+        store.SetString("bulk", new string('b', 100_000));
+        store.SetInt("Coin", 9);
+        store.Flush();
+        Assert.True(store.WriteFailing);
+
+        disk.FreeFiller();
+        store.Flush(); // at once: still waiting, a failing disk is not hammered every frame
+        Assert.Equal(1, CoinsOnDisk(disk.Folder));
+        clock.Advance(TimeSpan.FromSeconds(6));
+        store.Flush(); // no change needed: the wait is over
+        Assert.False(store.WriteFailing);
+        Assert.Equal(9, CoinsOnDisk(disk.Folder));
+    }
 }

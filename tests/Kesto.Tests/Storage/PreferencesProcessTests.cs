@@ -30,7 +30,9 @@ public class PreferencesProcessTests
         using var profile = new TempProfile();
         var rng = new Random(20261223);
         var lastFlushed = 0;
-        for (var kill = 0; kill < 12; kill++)
+        // A dozen kills by default; KESTO_KILL_ROUNDS=300 makes the long run.
+        var kills = int.TryParse(Environment.GetEnvironmentVariable("KESTO_KILL_ROUNDS"), out var rounds) && rounds > 0 ? rounds : 12;
+        for (var kill = 0; kill < kills; kill++)
         {
             using (var probe = new ProbeProcess("write", profile.Folder))
             {
