@@ -218,6 +218,7 @@ public sealed class DesktopHost
         o.WriteLine(FormattableString.Invariant($"draw_submit_ms_median={Percentile(measured.Submit, 0.5):F2}"));
         o.WriteLine(FormattableString.Invariant($"draw_calls_median={Percentile(measured.Draws, 0.5):F0}"));
         o.WriteLine(FormattableString.Invariant($"draw_flushes_median={Percentile(measured.Flushes, 0.5):F0}"));
+        o.WriteLine(FormattableString.Invariant($"draw_vertices_median={Percentile(measured.Vertices, 0.5):F0}"));
         o.WriteLine(FormattableString.Invariant($"window={RL.GetScreenWidth()}x{RL.GetScreenHeight()}"));
         o.Flush();
     }
@@ -235,6 +236,7 @@ public sealed class DesktopHost
         public readonly double[] Submit = new double[capacity];
         public readonly double[] Draws = new double[capacity];
         public readonly double[] Flushes = new double[capacity];
+        public readonly double[] Vertices = new double[capacity];
         int _n, _raw;
 
         public void AddRaw(double ms)
@@ -251,6 +253,7 @@ public sealed class DesktopHost
             Submit[_n] = draw.SubmitMs;
             Draws[_n] = draw.Draws;
             Flushes[_n] = draw.Flushes;
+            Vertices[_n] = draw.Vertices;
             _n++;
         }
     }

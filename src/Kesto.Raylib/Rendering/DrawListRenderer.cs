@@ -79,7 +79,11 @@ internal sealed class DrawListRenderer
         _shaders.SetPass(pass, list.Time);
         // One program after the other, nearest first within each, so hidden surfaces fail the depth test early.
         pass.Opaque.Sort(ByProgramThenNearFirst);
-        for (var i = 0; i < pass.Opaque.Count; i++) _shaders.Draw(pass.Opaque[i]);
+        for (var i = 0; i < pass.Opaque.Count; i++)
+        {
+            _shaders.Draw(pass.Opaque[i]);
+            Stats.Vertices += pass.Opaque[i].Mesh.VertexCount;
+        }
         _shaders.End();
         Stats.Draws += pass.Opaque.Count;
 
@@ -99,6 +103,7 @@ internal sealed class DrawListRenderer
                     if (!culling) { Rlgl.EnableBackfaceCulling(); culling = true; }
                     _shaders.Draw(pass.TransparentMeshes[item.Index]);
                     Stats.Draws++;
+                    Stats.Vertices += pass.TransparentMeshes[item.Index].Mesh.VertexCount;
                 }
                 else
                 {

@@ -6,6 +6,9 @@ public sealed class DrawStats
     /// <summary>Draw calls handed to GL for meshes and vertex runs (ribbons, particles).</summary>
     public int Draws { get; internal set; }
 
+    /// <summary>Vertices of the meshes drawn (each one shaded on the CPU by a software rasteriser).</summary>
+    public int Vertices { get; internal set; }
+
     /// <summary>Times the immediate-mode batch was flushed to GL.</summary>
     public int Flushes { get; internal set; }
 
@@ -15,6 +18,7 @@ public sealed class DrawStats
     internal void Reset()
     {
         Draws = 0;
+        Vertices = 0;
         Flushes = 0;
         SubmitMs = 0;
     }
