@@ -14,7 +14,7 @@ using Mesh = Kesto.Rendering.Mesh;
 // down on cubes: static ones that get merged, one that a script moves, one that code moves after the merge, and a
 // sliding hazard whose two arms get merged, one of which swings against it after the merge. Prints
 // what it saw as lines: "draws <frame> <n>", "batches <frame> <n>", "pixel <frame> <name> <r> <g> <b>",
-// "visible <name> <bool>", "merged <name> <bool>". The window tests read them.
+// "visible <frame> <name> <bool>", "merged <frame> <name> <bool>". The window tests read them.
 var outDir = args.Length > 0 ? args[0] : ".";
 Directory.CreateDirectory(outDir);
 RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -74,6 +74,7 @@ using (var engine = new Engine(new EngineOptions { Device = DeviceProfile.Phone 
     var list = new DrawList();
     var box = Letterbox.Fit(540, 960, 1080, 1920);
 
+    cubes["road"] = road;
     for (var frame = 1; frame <= 8; frame++)
     {
         if (frame == 6)
@@ -112,15 +113,14 @@ using (var engine = new Engine(new EngineOptions { Device = DeviceProfile.Phone 
             Sample("roadSide", centre + new Vector3(1, 0, -4.2f));
             if (frame == 8) RL.ExportImage(image, Path.Combine(outDir, "scene.png"));
             RL.UnloadImage(image);
+            foreach (var (name, go) in cubes)
+            {
+                var r = go.GetComponent<MeshRenderer>()!;
+                output.Add($"visible {frame} {name} {r.IsVisible}");
+                output.Add($"merged {frame} {name} {statics.Covers(r)}");
+            }
         }
         RL.EndDrawing();
-    }
-    cubes["road"] = road;
-    foreach (var (name, go) in cubes)
-    {
-        var r = go.GetComponent<MeshRenderer>()!;
-        output.Add($"visible {name} {r.IsVisible}");
-        output.Add($"merged {name} {statics.Covers(r)}");
     }
 }
 RL.CloseWindow();

@@ -56,15 +56,16 @@ public class MergedGeometryTests
     }
 
     [Fact]
-    public void Vertex_colours_are_kept_and_a_mesh_without_them_is_white()
+    public void Vertex_colours_carry_the_material_colour_and_a_mesh_without_them_takes_it_plain()
     {
         var coloured = Square();
         coloured.Colors = [Color.Red, Color.Green, Color.Blue, new Color(1, 1, 1, 0.5f)];
         var g = new MergedGeometry();
-        g.Add(Square(), Matrix4x4.Identity);
-        g.Add(coloured, Matrix4x4.Identity);
-        Assert.All(g.Colors.Take(4), c => Assert.Equal((255, 255, 255, 255), (c.R, c.G, c.B, c.A)));
-        Assert.Equal((255, 0, 0), (g.Colors[4].R, g.Colors[4].G, g.Colors[4].B));
+        g.Add(Square(), Matrix4x4.Identity, new Color(1, 0.5f, 0));
+        g.Add(coloured, Matrix4x4.Identity, new Color(0.5f, 1, 1));
+        Assert.All(g.Colors.Take(4), c => Assert.Equal((255, 128, 0, 255), (c.R, c.G, c.B, c.A)));
+        Assert.Equal((128, 0, 0), (g.Colors[4].R, g.Colors[4].G, g.Colors[4].B));
+        Assert.Equal((0, 255, 0), (g.Colors[5].R, g.Colors[5].G, g.Colors[5].B));
         Assert.Equal((0, 0, 255), (g.Colors[6].R, g.Colors[6].G, g.Colors[6].B));
         Assert.Equal(128, g.Colors[7].A);
     }
@@ -109,7 +110,7 @@ public class MergedGeometryTests
         foreach (var cellX in new[] { -1, 0, 1, 2 })
         {
             var part = new MergedGeometry();
-            Assert.True(part.AddCell(row, world, (cellX, 0), 4f));
+            Assert.True(part.AddCell(row, world, Color.White, (cellX, 0), 4f));
             total += part.TriangleCount;
             for (var t = 0; t < part.Indices.Count; t += 3)
             {

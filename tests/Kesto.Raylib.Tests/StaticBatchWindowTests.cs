@@ -1,7 +1,7 @@
 namespace Kesto.Raylib.Tests;
 
 /// <summary>
-/// The real renderer in a real window, looking down on cubes: two merged materials (one cube mirrored, one out of
+/// The real renderer in a real window, looking down on cubes: two static materials (one cube mirrored, one out of
 /// view), a long road cut into patches, a cube a script slides along every frame, a sliding hazard with two inert
 /// arms, and, after the merge, a
 /// merged cube moved by code, a merged material recoloured in place and one arm swung against its hazard. Frame 5 is
@@ -55,7 +55,7 @@ public sealed class StaticBatchWindowTests : IClassFixture<StaticBatchWindowTest
     [InlineData(5, "armB", "magenta")]
     [InlineData(5, "road", "orange")]
     [InlineData(5, "roadSide", "background")]
-    // After: the merged red cubes show the material's new colour, the moved cube stands only where it went, the
+    // After: the red cubes show the material's new colour, the moved cube stands only where it went, the
     // other blue cube is still drawn, and the script-moved cube follows its object.
     [InlineData(8, "red1", "green")]
     [InlineData(8, "red3", "green")]
@@ -88,25 +88,27 @@ public sealed class StaticBatchWindowTests : IClassFixture<StaticBatchWindowTest
     }
 
     [Fact]
-    public void Cubes_of_one_material_that_move_together_share_a_draw_and_the_rest_draw_alone()
+    public void Cubes_shaded_alike_that_move_together_share_a_draw_and_the_rest_draw_alone()
     {
         Assert.True(_run.ExitCode == 0, _run.Output);
-        // Before the merge: one draw per cube in view (eight) and the road; after it: red, blue, the sliding cube,
-        // the arms and the one patch of road in view.
+        // Before the merge: one draw per cube in view (eight) and the road. After it: the static red and blue cubes
+        // and the patch of road in view together, the sliding cube, and the hazard's arms.
         Assert.Equal("9", _run.Value("draws", "1"));
-        Assert.Equal("5", _run.Value("draws", "5"));
-        // The cube moved by code and the swung arm left their batches and draw alone again.
-        Assert.Equal("7", _run.Value("draws", "8"));
-        Assert.Equal("True", _run.Value("merged", "road"));
-        Assert.Equal(("True", "True"), (_run.Value("merged", "red1"), _run.Value("merged", "armA")));
-        Assert.Equal(("False", "False", "False"), (_run.Value("merged", "blue2"), _run.Value("merged", "spinner"), _run.Value("merged", "armB")));
+        Assert.Equal("3", _run.Value("draws", "5"));
+        Assert.All(new[] { "red1", "red3", "redFar", "blue2", "armA", "armB", "road" }, n => Assert.Equal("True", _run.Value("merged", "5", n)));
+        Assert.Equal("False", _run.Value("merged", "5", "spinner"));
+        // After the changes: the recoloured red cubes (three in view), the moved blue cube and the swung arm draw
+        // alone; the rest stays merged.
+        Assert.Equal("8", _run.Value("draws", "8"));
+        Assert.All(new[] { "red1", "blue2", "armB", "spinner" }, n => Assert.Equal("False", _run.Value("merged", "8", n)));
+        Assert.All(new[] { "blue1", "armA", "road" }, n => Assert.Equal("True", _run.Value("merged", "8", n)));
     }
 
     [Fact]
     public void A_merged_cube_out_of_view_still_reports_itself_unseen()
     {
         Assert.True(_run.ExitCode == 0, _run.Output);
-        Assert.Equal(("True", "False"), (_run.Value("merged", "redFar"), _run.Value("visible", "redFar")));
-        Assert.Equal("True", _run.Value("visible", "red1"));
+        Assert.Equal(("True", "False"), (_run.Value("merged", "5", "redFar"), _run.Value("visible", "5", "redFar")));
+        Assert.Equal(("True", "True"), (_run.Value("merged", "5", "red1"), _run.Value("visible", "5", "red1")));
     }
 }

@@ -1,20 +1,21 @@
 using System.Numerics;
 using Kesto.Rendering;
 using KMesh = Kesto.Rendering.Mesh;
+using KColor = Kesto.Mathematics.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace Kesto.Raylib.Rendering;
 
 /// <summary>
 /// Several meshes baked into one in world space and mirrored into raylib space, ready to upload: positions,
-/// normals, texture coordinates, vertex colours (white where a mesh has none) and 16-bit indices.
+/// normals, texture coordinates, vertex colours (the mesh's, white where it has none, times a tint) and 16-bit
+/// indices.
 /// </summary>
 internal sealed class MergedGeometry
 {
     /// <summary>What one draw can index with 16-bit indices.</summary>
     public const int MaxVertices = ushort.MaxValue;
 
-    static readonly RlColor WhiteColor = new(255, 255, 255, 255);
 
     public readonly List<Vector3> Positions = [];
     public readonly List<Vector3> Normals = [];
@@ -41,20 +42,26 @@ internal sealed class MergedGeometry
         return true;
     }
 
-    /// <summary>Adds a mesh placed by an engine (row-vector) world matrix; false when it does not fit or is malformed.</summary>
-    public bool Add(KMesh mesh, in Matrix4x4 world)
+    /// <summary>
+    /// Adds a mesh placed by an engine (row-vector) world matrix, its vertex colours multiplied by the tint; false
+    /// when it does not fit or is malformed.
+    /// </summary>
+    public bool Add(KMesh mesh, in Matrix4x4 world, KColor tint)
     {
         var n = mesh.Vertices.Length;
         if (!HasRoomFor(n) || !IsWellFormed(mesh)) return false;
-        Append(mesh, world, null, mesh.Indices);
+        Append(mesh, world, tint, null, mesh.Indices);
         return true;
     }
+
+    /// <summary>Adds a mesh with its own vertex colours.</summary>
+    public bool Add(KMesh mesh, in Matrix4x4 world) => Add(mesh, world, KColor.White);
 
     /// <summary>
     /// Adds the triangles of a mesh whose middles fall in one square cell (of the placed mesh, in the XZ plane)
     /// and the vertices they use; false when that does not fit or the mesh is malformed.
     /// </summary>
-    public bool AddCell(KMesh mesh, in Matrix4x4 world, (int X, int Z) cell, float cellSize)
+    public bool AddCell(KMesh mesh, in Matrix4x4 world, KColor tint, (int X, int Z) cell, float cellSize)
     {
         if (!IsWellFormed(mesh)) return false;
         var vertices = mesh.Vertices;
@@ -75,7 +82,7 @@ internal sealed class MergedGeometry
         }
         if (picked.Count == 0) return true;
         if (!HasRoomFor(used.Count)) return false;
-        Append(mesh, world, used, picked.ToArray());
+        Append(mesh, world, tint, used, picked.ToArray());
         return true;
     }
 
@@ -87,7 +94,7 @@ internal sealed class MergedGeometry
     }
 
     /// <summary>Appends the listed vertices (all when null) and triangles indexing that list.</summary>
-    void Append(KMesh mesh, in Matrix4x4 world, List<int>? used, int[] indices)
+    void Append(KMesh mesh, in Matrix4x4 world, KColor tint, List<int>? used, int[] indices)
     {
         var vertices = mesh.Vertices;
         var n = used?.Count ?? vertices.Length;
@@ -111,7 +118,7 @@ internal sealed class MergedGeometry
             var length = nn.Length();
             Normals.Add(Space.ToRaylib(length > 1e-12f ? nn / length : Vector3.UnitY));
             Uvs.Add(uv is not null && i < uv.Length ? uv[i] : default);
-            Colors.Add(colors is null ? WhiteColor : ColorConvert.ToRaylib(colors[i]));
+            Colors.Add(ColorConvert.ToRaylib(colors is null ? tint : colors[i] * tint));
         }
         // The mirror into raylib space reverses every triangle; a world matrix that mirrors as well reverses it back.
         var flip = world.GetDeterminant() >= 0;

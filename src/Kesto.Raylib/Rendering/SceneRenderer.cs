@@ -19,6 +19,7 @@ internal sealed class SceneRenderer
     static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.45f));
     static readonly KColor DefaultSunColor = new(1f, 0.97f, 0.92f);
     static readonly KColor DefaultAmbient = new(0.55f, 0.58f, 0.66f);
+    static readonly RlColor White = new(255, 255, 255, 255);
     static readonly Material FallbackMaterial = new(Kesto.Rendering.Shader.Lit, "Default");
 
     readonly MeshCache _meshes;
@@ -153,14 +154,13 @@ internal sealed class SceneRenderer
             var world = b.Anchor?.LocalToWorld ?? Matrix4x4.Identity;
             var bounds = b.Anchor is null ? b.Bounds : b.Bounds.Transformed(world);
             if (!frustum.Intersects(bounds)) continue;
-            var mat = b.Material;
             pass.Opaque.Add(new MeshDraw
             {
                 Mesh = b.Mesh,
                 Transform = b.Anchor is null ? Matrix4x4.Identity : Space.ToRaylib(world),
-                Color = ColorConvert.ToRaylib(mat.Color),
-                Texture = _textures.Get(mat.MainTexture),
-                Kind = mat.Shader.Kind,
+                Color = White,
+                Texture = _textures.Get(b.Look.Texture),
+                Kind = b.Look.Kind,
                 Mirrored = b.Anchor is not null && world.GetDeterminant() < 0,
                 Distance = Vector3.Distance(camPos, bounds.Center),
             });

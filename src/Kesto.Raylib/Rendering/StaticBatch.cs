@@ -1,17 +1,16 @@
 using Kesto.Rendering;
 using Raylib_cs;
-using Material = Kesto.Rendering.Material;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Kesto.Raylib.Rendering;
 
 /// <summary>
-/// Meshes of one material and layer merged into one uploaded mesh, drawn with the material's current look and, when
-/// they move with an anchor, with the anchor's pose.
+/// Meshes shaded alike on one layer merged into one uploaded mesh, their colours in the vertices, drawn with the
+/// anchor's pose when they move with one.
 /// </summary>
-internal sealed unsafe class StaticBatch(Material material, int layer, Core.Transform? anchor)
+internal sealed unsafe class StaticBatch(BatchLook look, int layer, Core.Transform? anchor)
 {
-    public Material Material { get; } = material;
+    public BatchLook Look { get; } = look;
     public int Layer { get; } = layer;
 
     /// <summary>What the batch moves with; null for static scenery, merged in world space.</summary>
@@ -30,7 +29,7 @@ internal sealed unsafe class StaticBatch(Material material, int layer, Core.Tran
     public bool TryAdd(BatchPart part, float cellSize)
     {
         var m = part.Member;
-        var added = part.Cell is { } cell ? Geometry.AddCell(m.Mesh, m.Pose, cell, cellSize) : Geometry.Add(m.Mesh, m.Pose);
+        var added = part.Cell is { } cell ? Geometry.AddCell(m.Mesh, m.Pose, m.Tint, cell, cellSize) : Geometry.Add(m.Mesh, m.Pose, m.Tint);
         if (added) Parts.Add(part);
         return added;
     }
@@ -72,3 +71,9 @@ internal sealed unsafe class StaticBatch(Material material, int layer, Core.Tran
 
 /// <summary>An object in a batch: whole, or only its triangles in one patch of ground.</summary>
 internal readonly record struct BatchPart(StaticBatcher.Member Member, (int X, int Z)? Cell);
+
+/// <summary>What meshes must share to be drawn together: how they are shaded and their texture.</summary>
+internal readonly record struct BatchLook(ShaderKind Kind, Texture? Texture)
+{
+    public static BatchLook Of(Kesto.Rendering.Material m) => new(m.Shader.Kind, m.MainTexture);
+}

@@ -7,14 +7,14 @@ using Material = Kesto.Rendering.Material;
 namespace Kesto.Raylib.Rendering;
 
 /// <summary>
-/// Meshes merged per material into a few draws, built a couple of frames after each scene load. Static scenery is
+/// Meshes merged into a few draws, built a couple of frames after each scene load: every mesh shaded alike (same
+/// shading kind and texture) shares a draw, its material's colour baked into its vertices. Static scenery is
 /// merged in world space per patch of ground (so what is off screen is skipped, and a large mesh is cut along the
 /// patches); the inert parts of something that
 /// moves (a hazard's arms under its turning root) are merged in the space of what they move with and drawn with
-/// its pose. Every frame the members are checked: one that moved against its batch, changed mesh, material or
-/// layer, or was disabled or destroyed leaves its batch for good and draws on its own again; its batch is rebuilt
-/// without it. Colour and texture are read from the material at each draw, so a material changed in place needs
-/// no rebuild.
+/// its pose. Every frame the members are checked: one that moved against its batch, changed mesh, material (or a
+/// value of it) or layer, or was disabled or destroyed leaves its batch for good and draws on its own again; its
+/// batch is rebuilt without it.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -67,7 +67,7 @@ internal sealed class StaticBatcher : IDisposable
     void Bake(IReadOnlyList<Renderer> renderers)
     {
         Clear();
-        var groups = new Dictionary<(Transform?, Material, int, int, int), List<BatchPart>>();
+        var groups = new Dictionary<(Transform?, BatchLook, int, int, int), List<BatchPart>>();
         var cells = new HashSet<(int X, int Z)>();
         foreach (var r in renderers)
         {
@@ -89,30 +89,30 @@ internal sealed class StaticBatcher : IDisposable
 
             void Group(BatchPart part, (int X, int Z) cell)
             {
-                var key = (anchor, mr.SharedMaterial!, mr.GameObject.Layer, cell.X, cell.Z);
+                var key = (anchor, BatchLook.Of(mr.SharedMaterial!), mr.GameObject.Layer, cell.X, cell.Z);
                 if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
                 list.Add(part);
             }
         }
-        foreach (var ((anchor, material, layer, _, _), parts) in groups)
+        foreach (var ((anchor, look, layer, _, _), parts) in groups)
         {
             // A lone whole object gains nothing from a batch of its own.
             if (parts is [{ Cell: null }]) continue;
-            Build(material, layer, anchor, parts);
+            Build(look, layer, anchor, parts);
         }
     }
 
     /// <summary>Merges the parts into as many batches as they need; a part that cannot be merged evicts its object.</summary>
-    void Build(Material material, int layer, Transform? anchor, List<BatchPart> parts)
+    void Build(BatchLook look, int layer, Transform? anchor, List<BatchPart> parts)
     {
-        var batch = new StaticBatch(material, layer, anchor);
+        var batch = new StaticBatch(look, layer, anchor);
         foreach (var part in parts)
         {
             if (batch.TryAdd(part, CellSize)) continue;
             if (batch.Parts.Count > 0)
             {
                 Finish(batch);
-                batch = new StaticBatch(material, layer, anchor);
+                batch = new StaticBatch(look, layer, anchor);
                 if (batch.TryAdd(part, CellSize)) continue;
             }
             part.Member.Evicted = true;
@@ -130,9 +130,6 @@ internal sealed class StaticBatcher : IDisposable
 
     void Validate()
     {
-        foreach (var b in _batches)
-            if (!StaticScenery.IsMergeable(b.Material))
-                foreach (var part in b.Parts) part.Member.Evicted = true;
         _scratch.Clear();
         foreach (var m in _members.Values)
         {
@@ -148,7 +145,7 @@ internal sealed class StaticBatcher : IDisposable
             batch.Release();
             _batches.RemoveAt(i);
             var kept = batch.Parts.FindAll(static p => !p.Member.Evicted);
-            if (kept.Count > 0) Build(batch.Material, batch.Layer, batch.Anchor, kept);
+            if (kept.Count > 0) Build(batch.Look, batch.Layer, batch.Anchor, kept);
         }
     }
 
@@ -171,8 +168,12 @@ internal sealed class StaticBatcher : IDisposable
     {
         public readonly MeshRenderer Renderer;
         public readonly KMesh Mesh;
+
+        /// <summary>The material's colour when baked, carried by the merged vertices.</summary>
+        public readonly Mathematics.Color Tint;
         readonly int _meshVersion;
         readonly Material _material;
+        readonly int _materialVersion;
         readonly int _layer;
         readonly Transform? _anchor;
         int _versionGap;
@@ -189,6 +190,8 @@ internal sealed class StaticBatcher : IDisposable
             Mesh = renderer.Mesh!;
             _meshVersion = Mesh.Version;
             _material = renderer.SharedMaterial!;
+            _materialVersion = _material.Version;
+            Tint = _material.Color;
             _layer = renderer.GameObject.Layer;
             _anchor = anchor;
             Pose = PoseNow() ?? Matrix4x4.Identity;
@@ -218,7 +221,8 @@ internal sealed class StaticBatcher : IDisposable
         {
             var r = Renderer;
             if (!r.IsActiveAndEnabled || !ReferenceEquals(r.Mesh, Mesh) || Mesh.Version != _meshVersion
-                || !ReferenceEquals(r.SharedMaterial, _material) || r.GameObject.Layer != _layer) return false;
+                || !ReferenceEquals(r.SharedMaterial, _material) || _material.Version != _materialVersion
+                || r.GameObject.Layer != _layer) return false;
             if (VersionGap() == _versionGap) return true;
             // Set again to where it already stood: still in place.
             if (PoseNow() is not { } pose || pose != Pose) return false;
