@@ -12,9 +12,17 @@ namespace Kesto.Raylib;
 /// </summary>
 public sealed class InputPump
 {
-    /// <param name="pointer">False while something else (a bot) drives the finger: the mouse and Space are left out.</param>
-    public void Pump(InputState input, Letterbox box, bool pointer = true)
+    readonly IGamepad? _gamepad;
+    readonly GamepadFeed _pad = new();
+
+    /// <param name="gamepad">A gamepad that plays too (its main button runs, back is Escape, the d-pad moves the UI focus).</param>
+    public InputPump(IGamepad? gamepad = null) => _gamepad = gamepad;
+
+    /// <param name="pointer">False while something else (a bot) drives the finger: the mouse, Space and the pad's main button are left out.</param>
+    /// <param name="focusShown">The UI shows a focused element: the pad's main button presses it.</param>
+    public void Pump(InputState input, Letterbox box, bool pointer = true, bool focusShown = false)
     {
+        if (_gamepad is not null) _pad.Update(_gamepad, focusShown);
         if (pointer) input.FeedPointerPosition(box.WindowToDevice(RL.GetMousePosition()));
         input.FeedWheel(RL.GetMouseWheelMove());
 
@@ -34,10 +42,10 @@ public sealed class InputPump
                 input.FeedButton(0, RL.IsMouseButtonDown(MouseButton.Left));
             }
         }
-        foreach (var (r, e) in KeyMap.All) input.FeedKey(e, RL.IsKeyDown(r));
+        foreach (var (r, e) in KeyMap.All) input.FeedKey(e, RL.IsKeyDown(r) || _pad.Holds(e));
 
         if (!pointer) return;
-        input.FeedButton(0, RL.IsMouseButtonDown(MouseButton.Left) || RL.IsKeyDown(KeyboardKey.Space));
+        input.FeedButton(0, RL.IsMouseButtonDown(MouseButton.Left) || RL.IsKeyDown(KeyboardKey.Space) || _pad.Finger);
         input.FeedButton(1, RL.IsMouseButtonDown(MouseButton.Right));
         input.FeedButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
     }

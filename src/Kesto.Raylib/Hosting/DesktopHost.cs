@@ -85,7 +85,7 @@ public sealed class DesktopHost
         var drawer = new DrawListRenderer(shaders, textures, font, TimeProvider.System);
         var frame = new FrameDrawer(drawer, ui, _engine);
         var list = new DrawList();
-        var input = new InputPump();
+        var input = new InputPump(new RaylibGamepad());
         var stepper = new FixedStepper();
         var fixedFrames = _options.Frames is not null || _options.Perf;
         // A measurement first warms up, so tiered compilation has settled before frames count.
@@ -108,7 +108,8 @@ public sealed class DesktopHost
                 : frames == 0 ? Advance(stepper, clock, ref last)
                 : stepper.AdvanceWaiting(() => clock.Elapsed.TotalSeconds, ref last, Thread.Sleep);
             var box = Box();
-            input.Pump(_engine.Input, box, pointer: _options.BeforeStep is null);
+            input.Pump(_engine.Input, box, pointer: _options.BeforeStep is null,
+                focusShown: _engine.TryGetService<Kesto.UI.FocusNavigator>()?.Focused is not null);
             HandleWindowKeys();
 
             for (var i = 0; i < steps; i++)

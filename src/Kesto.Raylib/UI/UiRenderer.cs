@@ -85,9 +85,20 @@ public sealed class UiRenderer : IDisposable
         finally
         {
             SetScissor(null);
+            DrawFocus(engine);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    static readonly Raylib_cs.Color FocusColor = new(255, 214, 0, 255);
+
+    /// <summary>A bright frame round the element the keyboard or gamepad focus is on, over everything else.</summary>
+    static void DrawFocus(Engine engine)
+    {
+        if (engine.TryGetService<FocusNavigator>()?.FocusRect is not { } r) return;
+        const float pad = 8;
+        Raylib_cs.Raylib.DrawRectangleLinesEx(new Raylib_cs.Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad), 8, FocusColor);
     }
 
     /// <summary>The 2D part of the active model-view transform (the backend's camera), in row-vector form.</summary>

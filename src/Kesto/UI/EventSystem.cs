@@ -25,6 +25,7 @@ public sealed class EventSystem : IFrameSystem
     {
         var s = new EventSystem(e);
         e.AddSystem(FramePhase.Input, s);
+        FocusNavigator.For(e);
         return s;
     });
 
@@ -133,7 +134,7 @@ public sealed class EventSystem : IFrameSystem
     }
 
     /// <summary>The hit object or the nearest object above it with an active, enabled component implementing T.</summary>
-    static GameObject? FindHandler<T>(GameObject start) where T : class
+    internal static GameObject? FindHandler<T>(GameObject start) where T : class
     {
         for (var t = start.Transform; t is not null; t = t.Parent)
         {
@@ -151,7 +152,7 @@ public sealed class EventSystem : IFrameSystem
     }
 
     /// <summary>Calls every active, enabled T component of one object; a handler that throws is logged.</summary>
-    static void SendTo<T>(GameObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    internal static void SendTo<T>(GameObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (!target.IsAlive) return;
         var components = target.AllComponents.ToArray();
