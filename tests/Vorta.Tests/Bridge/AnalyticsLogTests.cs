@@ -43,4 +43,25 @@ public class AnalyticsLogTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("dangling")]
+    public void A_link_at_the_log_is_never_written_through(string target)
+    {
+        var dir = Directory.CreateTempSubdirectory("analytics-");
+        try
+        {
+            var profile = Directory.CreateDirectory(Path.Combine(dir.FullName, "profile")).FullName;
+            var outside = Path.Combine(dir.FullName, "outside.txt");
+            if (target == "file") File.WriteAllText(outside, "keep");
+            File.CreateSymbolicLink(Path.Combine(profile, "analytics.log"), outside);
+            var log = new AnalyticsLog(Path.Combine(profile, "analytics.log"), new FakeTimeProvider());
+            log.Append("event", """{"level":3}""");
+            if (target == "file") Assert.Equal("keep", File.ReadAllText(outside));
+            else Assert.False(File.Exists(outside), "a file was created outside the profile");
+            Assert.Contains("level", File.ReadAllText(log.FilePath));
+        }
+        finally { dir.Delete(true); }
+    }
 }
