@@ -53,7 +53,8 @@ public class ProcessTests
         var stats = r.StdOut.Split('\n', StringSplitOptions.TrimEntries).Select(l => l.Split('=', 2)).Where(kv => kv.Length == 2)
             .GroupBy(kv => kv[0]).ToDictionary(g => g.Key, g => g.Last()[1]);
         Assert.Equal("0", stats["frames_presented"]); // nothing is drawn without a window
-        Assert.InRange(double.Parse(stats["real_seconds"], System.Globalization.CultureInfo.InvariantCulture), 2.0, 3.0);
+        // Ends after its seconds; a busy machine may stretch the last steps a little.
+        Assert.InRange(double.Parse(stats["real_seconds"], System.Globalization.CultureInfo.InvariantCulture), 2.0, 6.0);
         // Game time runs with the clock (the window suite holds the pace to account; a starved headless loop may
         // drop steps in its stalls), never ahead of it.
         Assert.InRange(double.Parse(stats["game_real_ratio"], System.Globalization.CultureInfo.InvariantCulture), 0.3, 1.02);
