@@ -122,6 +122,20 @@ public class VTPCloudArchiveTests : IDisposable
         Assert.Equal(["userUnLogin", "userUnLogin"], errors);
         Assert.Empty(archive.Modifies);
         Assert.Equal(0, _server.RequestCount);
+        Assert.Equal(0, _begins);
+        Assert.Null(archive.SyncWork);
+    }
+
+    [Fact]
+    public void With_nothing_changed_the_automatic_checks_start_no_sync()
+    {
+        var archive = Started();
+
+        _w.StepSeconds(50); // the first check after 5 seconds and two more every 20
+
+        Assert.Equal(0, _begins);
+        Assert.Null(archive.SyncWork);
+        Assert.Equal(0, _server.RequestCount);
     }
 
     [Fact]
