@@ -67,6 +67,24 @@ public class WindowTests
         Assert.Contains("first frame after", File.ReadAllText(Path.Combine(profile, App.LogFileName)));
     }
 
+    [WindowTheory]
+    [InlineData("/sys/trailrunner-shots/frame.png")] // a folder the system refuses to create
+    [InlineData("{dir}/taken/frame.png")]             // a file where the folder would be
+    [InlineData("{dir}/taken")]                       // a folder where the image would be
+    public void A_screenshot_that_cannot_be_written_fails_the_run_with_one_log_line_and_keeps_the_window_size(string shot)
+    {
+        using var dir = new TempDir();
+        var profile = dir.Sub("profile");
+        var taken = dir.Sub("taken");
+        if (shot == "{dir}/taken") Directory.CreateDirectory(taken);
+        else File.WriteAllText(taken, "not a folder");
+        var r = RunWindowed(dir, "--demo", "--frames", "5", "--screenshot", shot.Replace("{dir}", dir.Path), "--profile", profile);
+        Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.StdErr}");
+        Assert.DoesNotContain("Unhandled", r.StdErr);
+        Assert.Contains("screenshot", File.ReadAllText(Path.Combine(profile, App.LogFileName)));
+        Assert.True(File.Exists(Path.Combine(profile, "window.json")), "the window size is still remembered");
+    }
+
     [WindowFact]
     public void A_remembered_size_larger_than_the_monitor_opens_and_is_saved_at_the_monitors_size_at_most()
     {

@@ -151,7 +151,8 @@ public sealed class DesktopHost
         }
         stats.Stop(clock.Elapsed.TotalSeconds);
 
-        if (_options.ScreenshotPath is { } shot && frames > 0) Screenshot(shot);
+        // A screenshot asked for and not written fails the run, so a script never takes a missing file for a good one.
+        var exitCode = _options.ScreenshotPath is { } shot && frames > 0 && !Screenshot(shot) ? 1 : 0;
         if (_options.Perf && frames == budget) Report(times, firstFrameMs);
         if (_options.Stats) stats.Write(_options.Output);
 
@@ -160,7 +161,7 @@ public sealed class DesktopHost
             _settings.Width = RL.GetScreenWidth();
             _settings.Height = RL.GetScreenHeight();
         }
-        return 0;
+        return exitCode;
     }
 
     static int Advance(FixedStepper stepper, Stopwatch clock, ref double last)
@@ -188,16 +189,21 @@ public sealed class DesktopHost
         _settings.Fullscreen = goingFull;
     }
 
-    static void Screenshot(string path)
+    static bool Screenshot(string path)
     {
         var full = Path.GetFullPath(path);
         try { Directory.CreateDirectory(Path.GetDirectoryName(full)!); }
-        catch (IOException e) { Log.Error($"screenshot folder for '{full}' not created: {e.Message}"); return; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot folder for '{full}' not created: {e.Message}");
+            return false;
+        }
         var image = RL.LoadImageFromScreen();
         var ok = RL.ExportImage(image, full);
         RL.UnloadImage(image);
         if (ok) Log.Info($"screenshot written to {full}");
         else Log.Error($"screenshot '{full}' could not be written");
+        return ok;
     }
 
     /// <summary>Prints the figures of a measurement: engine frames against the same frame drawn bare.</summary>

@@ -1,0 +1,11 @@
+namespace Game.Desktop.Tests;
+
+/// <summary>A table of window cases; skipped with a reason where xvfb-run is not installed.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (AppProcess.FindOnPath("xvfb-run") is null)
+            Skip = "xvfb-run is not installed, so no X server can be started for a window (apt-get install xvfb xauth)";
+    }
+}
