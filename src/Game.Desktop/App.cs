@@ -176,7 +176,24 @@ public static class App
                 Options = new global::Game.Bot.BotOptions(options.Game.BotVideos, options.Game.FirstLevel, options.Game.LastLevel),
                 Publisher = options.Publisher,
             };
-            var code = session.Run(engine, Console.Out);
+            global::Game.Boot.BotSession.PrepareStart(engine, options.Game.FirstLevel);
+            using var levelsRecording = options.Record is { } levelsFile
+                ? OpenRecording(levelsFile, options, prefs, stepped!, options.Publisher.Host.Headless)
+                : null;
+            if (options.Record is not null && levelsRecording is null) return 2;
+            // The session's hook comes before each step: it keeps what the step before saw, the last one after the run.
+            var steps = 0;
+            Action<Engine>? keep = levelsRecording is null ? null : e =>
+            {
+                if (steps++ > 0) levelsRecording.Writer.Add(e.Input.Latched);
+            };
+            var code = session.Run(engine, Console.Out, keep);
+            if (levelsRecording is not null)
+            {
+                if (steps > 0) levelsRecording.Writer.Add(engine.Input.Latched);
+                levelsRecording.Writer.End(prefs.DumpJson(indented: false));
+                Log.Info($"recording of {levelsRecording.Writer.Frames} frames written to {levelsRecording.Path}");
+            }
             prefs.Save();
             if (options.Game.PrefsDump) Console.Out.WriteLine(prefs.DumpJson(indented: false));
             return code;
@@ -194,8 +211,9 @@ public static class App
                 options.Demo = true;
             }
         }
-        options.Publisher.Host.Headless = headless;
-        using var recording = options.Record is { } recordFile ? OpenRecording(recordFile, options, prefs, stepped!) : null;
+        // The simulated host closes finished videos by itself only without a window; a replay does as its recording did.
+        options.Publisher.Host.Headless = replay?.Header.Headless ?? headless;
+        using var recording = options.Record is { } recordFile ? OpenRecording(recordFile, options, prefs, stepped!, headless) : null;
         if (options.Record is not null && recording is null) return 2;
         // With a window the first scene is built while the window opens (the slowest part of start-up); from the
         // first frame on the engine runs on this thread.
@@ -256,13 +274,13 @@ public static class App
         }
     }
 
-    static Recording? OpenRecording(string file, AppOptions options, PreferencesStore prefs, SteppedClock clock)
+    static Recording? OpenRecording(string file, AppOptions options, PreferencesStore prefs, SteppedClock clock, bool headless)
     {
         var path = Path.GetFullPath(file);
         try
         {
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-            return new Recording(path, stream, new ReplayWriter(stream, ReplaySetup.Header(options, prefs, clock.Start)));
+            return new Recording(path, stream, new ReplayWriter(stream, ReplaySetup.Header(options, prefs, clock.Start, headless)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

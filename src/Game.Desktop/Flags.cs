@@ -97,8 +97,8 @@ public static class Flags
         else if (o.Seconds is not null && o.Frames is not null) error = "--seconds runs in real time; it cannot be used with --frames";
         else if (o.Seconds is not null && o.Perf) error = "--seconds runs in real time; it cannot be used with --perf";
         else if (o.Screenshot is not null && o.Headless) error = "--screenshot needs a window; it cannot be used with --headless";
-        else if (o.Record is not null && (o.Game.LevelsGiven || o.Perf || o.Replay is not null))
-            error = "--record records a play or --bot run; it cannot be used with --levels, --perf or --replay";
+        else if (o.Record is not null && (o.Perf || o.Replay is not null))
+            error = "--record records a play or bot run; it cannot be used with --perf or --replay";
         else if (o.Replay is not null && o.Given.FirstOrDefault(g => ReplayConflicts(g.Name)) is { Name: { } clash })
             error = $"--replay plays the recording's own settings and frames; it cannot be used with {clash}";
         return error is null ? o : null;

@@ -35,8 +35,8 @@ public static class ReplaySetup
         return args;
     }
 
-    public static ReplayHeader Header(AppOptions options, PreferencesStore prefs, DateTimeOffset clockStart) =>
-        new(BuildVersion, ContentFingerprint(), options.Seed, clockStart, TimeZoneInfo.Local.Id, Settings(options), prefs.Snapshot());
+    public static ReplayHeader Header(AppOptions options, PreferencesStore prefs, DateTimeOffset clockStart, bool headless) =>
+        new(BuildVersion, ContentFingerprint(), options.Seed, clockStart, TimeZoneInfo.Local.Id, Settings(options), prefs.Snapshot(), headless);
 
     /// <summary>The zone a recording was made in, or UTC where this machine does not know it.</summary>
     public static TimeZoneInfo Zone(string id)

@@ -30,8 +30,8 @@ public class FlagTests
     [InlineData(new[] { "--device", "ipad", "--replay", "r.jsonl" }, "it cannot be used with --device")]
     [InlineData(new[] { "--replay", "r.jsonl", "--seed", "3" }, "it cannot be used with --seed")]
     [InlineData(new[] { "--replay", "r.jsonl", "--frames", "3" }, "it cannot be used with --frames")]
-    [InlineData(new[] { "--record", "r.jsonl", "--levels", "1-3" }, "--record records a play or --bot run; it cannot be used with --levels")]
-    [InlineData(new[] { "--record", "r.jsonl", "--replay", "s.jsonl" }, "it cannot be used with --levels, --perf or --replay")]
+    [InlineData(new[] { "--record", "r.jsonl", "--perf" }, "--record records a play or bot run; it cannot be used with --perf or --replay")]
+    [InlineData(new[] { "--record", "r.jsonl", "--replay", "s.jsonl" }, "it cannot be used with --perf or --replay")]
     [InlineData(new[] { "--record", " " }, "--record: needs a file path")]
     public void Bad_command_lines_name_the_flag(string[] args, string message)
     {

@@ -39,6 +39,21 @@ public class ReplayProcessTests
         Assert.DoesNotContain("\"prefs\":{}", File.ReadLines(file).First()); // it started from saved progress
     }
 
+    [Fact]
+    public void A_recorded_bot_run_over_levels_with_videos_watched_replays_to_the_same_store()
+    {
+        using var dir = new TempDir();
+        var file = dir.Sub("levels.jsonl");
+        var recorded = AppProcess.RunApp(["--levels", "1-2", "--bot-videos", "yes", "--ad-seconds", "1", "--record", file, "--prefs-dump"], dir.Path, NoDisplay);
+        Assert.True(recorded.ExitCode == 0, recorded.StdErr);
+
+        var replayed = AppProcess.RunApp(["--replay", file, "--prefs-dump"], dir.Path, NoDisplay);
+
+        Assert.True(replayed.ExitCode == 0, replayed.StdOut + replayed.StdErr);
+        Assert.Contains("the saved store matches the recording", replayed.StdOut);
+        Assert.Equal(LastJsonLine(recorded.StdOut), LastJsonLine(replayed.StdOut));
+    }
+
     public static TheoryData<string, Func<string, string>, string> Damages => new()
     {
         { "another build", t => t.Replace("\"build\":\"", "\"build\":\"0.0.1-other", StringComparison.Ordinal), "does not match this build" },

@@ -7,11 +7,12 @@ namespace Kesto.Tests.Input;
 
 public class ReplayFileTests
 {
-    const string Header = """{"replay":1,"build":"b","content":"c","seed":7,"clock":"2026-01-02T03:04:05.0000000+00:00","zone":"UTC","settings":[],"prefs":{}}""";
+    const string Header = """{"replay":1,"build":"b","content":"c","seed":7,"clock":"2026-01-02T03:04:05.0000000+00:00","zone":"UTC","headless":true,"settings":[],"prefs":{}}""";
 
     static readonly ReplayHeader SampleHeader = new("1.0+abc", "0123", -5, new DateTimeOffset(2026, 3, 4, 5, 6, 7, TimeSpan.Zero), "Europe/Paris",
         ["--device", "tablet", "--seed", "-5"],
-        new Dictionary<string, object> { ["coins"] = 120, ["volume"] = 0.35f, ["odd"] = float.NaN, ["name"] = "跑者 \"x\"", ["neg"] = float.NegativeInfinity });
+        new Dictionary<string, object> { ["coins"] = 120, ["volume"] = 0.35f, ["odd"] = float.NaN, ["name"] = "跑者 \"x\"", ["neg"] = float.NegativeInfinity },
+        Headless: false);
 
     static string Write(ReplayHeader header, IEnumerable<InputFrame> frames, string? endStore)
     {
@@ -45,6 +46,7 @@ public class ReplayFileTests
         Assert.Equal(SampleHeader.ClockStart, read.Header.ClockStart);
         Assert.Equal(SampleHeader.TimeZone, read.Header.TimeZone);
         Assert.Equal(SampleHeader.Settings, read.Header.Settings);
+        Assert.Equal(SampleHeader.Headless, read.Header.Headless);
         Assert.Equal(SampleHeader.Prefs.OrderBy(p => p.Key), read.Header.Prefs.OrderBy(p => p.Key));
     }
 
@@ -64,10 +66,11 @@ public class ReplayFileTests
     [InlineData("", "empty")]
     [InlineData("not json at all", "line 1: not JSON")]
     [InlineData("""{"replay":1,"build":"b","cont""", "line 1: not JSON")]
-    [InlineData("""{"replay":2,"build":"b","content":"c","seed":7,"clock":"2026-01-02T03:04:05Z","zone":"UTC","settings":[],"prefs":{}}""", "line 1: replay format 2")]
+    [InlineData("""{"replay":2,"build":"b","content":"c","seed":7,"clock":"2026-01-02T03:04:05Z","zone":"UTC","headless":true,"settings":[],"prefs":{}}""", "line 1: replay format 2")]
     [InlineData("""{"build":"b"}""", "line 1: not a replay header")]
-    [InlineData("""{"replay":1,"build":"b","content":"c","seed":7,"clock":"yesterday","zone":"UTC","settings":[],"prefs":{}}""", "line 1:")]
-    [InlineData("""{"replay":1,"build":"b","content":"c","seed":7,"clock":"2026-01-02T03:04:05Z","zone":"UTC","settings":[],"prefs":{"k":{"bool":true}}}""", "line 1: preference 'k'")]
+    [InlineData("""{"replay":1,"build":"b","content":"c","seed":7,"clock":"2026-01-02T03:04:05Z","zone":"UTC","settings":[],"prefs":{}}""", "line 1:")]
+    [InlineData("""{"replay":1,"build":"b","content":"c","seed":7,"clock":"yesterday","zone":"UTC","headless":true,"settings":[],"prefs":{}}""", "line 1:")]
+    [InlineData("""{"replay":1,"build":"b","content":"c","seed":7,"clock":"2026-01-02T03:04:05Z","zone":"UTC","headless":true,"settings":[],"prefs":{"k":{"bool":true}}}""", "line 1: preference 'k'")]
     [InlineData(Header + "\n[0,1,2]", "line 2: a run of 0 frames")]
     [InlineData(Header + "\n[1,1]", "line 2: a frame line has 2 values")]
     [InlineData(Header + "\n[1,1,2,512]", "line 2: button bits 512")]

@@ -106,7 +106,8 @@ public static class ReplayReader
                 _ => throw new FormatException($"preference '{p.Name}' has unknown type '{v.Name}'"),
             };
         }
-        return new ReplayHeader(Text(e, "build"), Text(e, "content"), e.GetProperty("seed").GetInt32(), clock, Text(e, "zone"), settings, prefs);
+        return new ReplayHeader(Text(e, "build"), Text(e, "content"), e.GetProperty("seed").GetInt32(), clock, Text(e, "zone"), settings, prefs,
+            e.GetProperty("headless").GetBoolean());
     }
 
     static string Text(JsonElement e, string name) =>

@@ -32,6 +32,7 @@ public sealed class ReplayWriter : IDisposable
             w.WriteNumber("seed", header.Seed);
             w.WriteString("clock", header.ClockStart.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture));
             w.WriteString("zone", header.TimeZone);
+            w.WriteBoolean("headless", header.Headless);
             w.WriteStartArray("settings");
             foreach (var s in header.Settings) w.WriteStringValue(s);
             w.WriteEndArray();
