@@ -78,6 +78,11 @@ public sealed class UiRendererWindowTests : IClassFixture<UiRendererWindowTests.
     // 300 x 40 bar turned 90 degrees at (840, 1360): tall, not wide.
     [InlineData("turned along", 840, 1230, 0, 255, 0)]
     [InlineData("turned across", 960, 1360, 0, 0, 0)]
+    // A 160 x 100 button at (160, 960) with the keyboard focus: a yellow frame just outside it.
+    [InlineData("focused button", 160, 960, 255, 255, 255)]
+    [InlineData("focus frame left", 76, 960, 255, 214, 0)]
+    [InlineData("focus frame top", 160, 904, 255, 214, 0)]
+    [InlineData("outside the focus frame", 60, 960, 0, 0, 0)]
     public void Graphics_land_where_the_layout_puts_them(string what, int x, int y, int r, int g, int b)
     {
         Assert.True(_frame.Pixels.Length > 0, _frame.Output);

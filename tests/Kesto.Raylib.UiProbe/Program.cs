@@ -62,6 +62,10 @@ if (gallery)
         y -= size * 1.3f;
     }
 }
+// A button that the arrow keys focus: its focus frame is drawn round it.
+UiFactory.Button(root, "focused", new Vector2(160, 100), KColor.White, new Vector2(-380, 0));
+EventSystem.For(engine);
+engine.Input.FeedKey(Kesto.Input.Key.Down, true);
 engine.Step();
 var ui = new UiRenderer();
 ui.Load();
