@@ -6,9 +6,31 @@ public sealed partial class VortaSdk
 {
     // ----- initialisation and login -----
 
-    public void InitSdk(Action? success, Action? fail) => _sdk?.InitSdk(success, fail);
-    public void LoginGoogle(Action<string, string>? success, Action? fail) => _sdk?.LoginGoogle(success, fail);
-    public void Login(Action? success, Action? fail) => _sdk?.Login(success, fail);
+    // Without a channel there is nothing to start or log in to: the caller hears the failure (and may retry)
+    // instead of waiting for an answer that never comes.
+    public void InitSdk(Action? success, Action? fail)
+    {
+        if (_sdk is { } sdk) sdk.InitSdk(success, fail);
+        else Unbound(nameof(InitSdk), fail);
+    }
+
+    public void LoginGoogle(Action<string, string>? success, Action? fail)
+    {
+        if (_sdk is { } sdk) sdk.LoginGoogle(success, fail);
+        else Unbound(nameof(LoginGoogle), fail);
+    }
+
+    public void Login(Action? success, Action? fail)
+    {
+        if (_sdk is { } sdk) sdk.Login(success, fail);
+        else Unbound(nameof(Login), fail);
+    }
+
+    static void Unbound(string operation, Action? fail)
+    {
+        KLog.Warning($"[VortaSdk] {operation}: no channel SDK is bound");
+        fail?.Invoke();
+    }
 
     // ----- rewarded video -----
 

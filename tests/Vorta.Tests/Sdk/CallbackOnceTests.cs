@@ -10,6 +10,9 @@ public class CallbackOnceTests
 
     static readonly (string Name, Action<VortaSdk, Action> Call)[] Operations =
     [
+        ("InitSdk", (s, a) => s.InitSdk(a, a)),
+        ("Login", (s, a) => s.Login(a, a)),
+        ("LoginGoogle", (s, a) => s.LoginGoogle((_, _) => a(), a)),
         ("ShareRecord", (s, a) => s.ShareRecord(a, _ => a(), a, "t", [])),
         ("CreateShortcut", (s, a) => s.CreateShortcut(a, a)),
         ("AddCommonUse", (s, a) => s.AddCommonUse(a, a)),

@@ -44,7 +44,7 @@ public class FacadeBindingTests
         string? remote = null;
         sdk.RequestRemoteConfig(t => remote = t, 3);
 
-        Assert.Equal(["video fail", "cs fail", "club no support", "task not support"], calls);
+        Assert.Equal(["init fail", "login fail", "video fail", "cs fail", "club no support", "task not support"], calls);
         Assert.False(sdk.IsVideoPending);
         Assert.Equal("", remote);
         Assert.False(sdk.GetVideoFlag());

@@ -46,7 +46,16 @@ public abstract partial class BaseSdk
         catch (Exception) { return value?.ToString() ?? "null"; }
     }
 
-    public virtual void LoginGoogle(Action<string, string>? success, Action? fail) => SdkLog("[BaseSdk] LoginGoogle 空实现！");
+    // A host without a login still answers, so a caller waiting for the result (and retrying) is never left hanging.
+    public virtual void LoginGoogle(Action<string, string>? success, Action? fail)
+    {
+        SdkLog("[BaseSdk] LoginGoogle 空实现！");
+        fail?.Invoke();
+    }
 
-    public virtual void Login(Action? success, Action? fail) => SdkLog("[BaseSdk] Login 空实现！");
+    public virtual void Login(Action? success, Action? fail)
+    {
+        SdkLog("[BaseSdk] Login 空实现！");
+        fail?.Invoke();
+    }
 }
