@@ -5,9 +5,11 @@ namespace Game.Desktop.Tests;
 /// <summary>The real window under a virtual X server, drawn by the real app.</summary>
 public class WindowTests
 {
+    // xvfb-run keeps its X authority in a temporary folder and fails the run when it cannot remove it; a folder of
+    // the test's own keeps that bookkeeping away from everything else running in parallel.
     static AppProcess.Result RunWindowed(TempDir dir, params string[] appArgs) =>
         AppProcess.Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x2400x24", "dotnet", AppProcess.AppDll }.Concat(appArgs), dir.Path,
-            new Dictionary<string, string?> { ["DISPLAY"] = null });
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["TMPDIR"] = Directory.CreateDirectory(dir.Sub(".xvfb")).FullName });
 
     [WindowFact]
     public void A_recording_made_in_the_window_replays_headless_and_one_made_headless_replays_in_the_window()

@@ -12,6 +12,8 @@ static class ProbeProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        // xvfb-run fails the run when it cannot remove its own temporary folder: keep that folder in the test's.
+        psi.Environment["TMPDIR"] = Directory.CreateDirectory(Path.Combine(outDir, ".xvfb")).FullName;
         var probe = Path.Combine(AppContext.BaseDirectory, probeDll);
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x2400x24", "dotnet", probe, outDir }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
