@@ -140,10 +140,16 @@ public class ResourceRegistryTests
         try
         {
             using var assets = new TempAssets();
-            File.WriteAllText(Path.Combine(Path.GetDirectoryName(assets.Root)!, "secret.json"), Coin);
-            Assert.Null(assets.Resources.Load<GameObject>(path));
-            Assert.True(log.Contains($"Resources.Load<GameObject>('{path}'): "));
-            Assert.Throws<ArgumentException>(() => assets.Resources.FilePath(path, ".json"));
+            // The bait beside the asset folder is removed again: it sits in the shared temporary folder.
+            var bait = Path.Combine(Path.GetDirectoryName(assets.Root)!, "secret.json");
+            File.WriteAllText(bait, Coin);
+            try
+            {
+                Assert.Null(assets.Resources.Load<GameObject>(path));
+                Assert.True(log.Contains($"Resources.Load<GameObject>('{path}'): "));
+                Assert.Throws<ArgumentException>(() => assets.Resources.FilePath(path, ".json"));
+            }
+            finally { File.Delete(bait); }
         }
         finally { Log.RemoveSink(log); }
     }

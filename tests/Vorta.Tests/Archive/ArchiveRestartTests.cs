@@ -4,9 +4,22 @@ using Vorta.Tests.Support;
 namespace Vorta.Tests.Archive;
 
 /// <summary>Archives written in one run are read back by the next one from the profile folder on disk.</summary>
-public class ArchiveRestartTests
+public sealed class ArchiveRestartTests : IDisposable
 {
-    static string Profile() => Path.Combine(Path.GetTempPath(), "vorta-archive-" + Guid.NewGuid().ToString("N"));
+    readonly List<string> _profiles = [];
+
+    string Profile()
+    {
+        var profile = Path.Combine(Path.GetTempPath(), "vorta-archive-" + Guid.NewGuid().ToString("N"));
+        _profiles.Add(profile);
+        return profile;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _profiles)
+            if (Directory.Exists(p)) Directory.Delete(p, true);
+    }
 
     [Fact]
     public void The_local_archive_server_keeps_a_record_written_just_before_the_app_ends()
