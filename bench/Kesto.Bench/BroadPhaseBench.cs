@@ -54,11 +54,11 @@ public class BroadPhaseBench
         for (var s = 3f; s < length; s += 5f) Box("Coin", Route(s) + new Vector3(0, 0.5f, 0), new Vector3(0.3f), trigger: true);
         var rng = _engine.Random;
         for (var s = 30f; s < length; s += 60f)
-        for (var i = 0; i < 15; i++)
-        {
-            var piece = Box("DestroyCube", Route(s) + new Vector3(rng.Range(-0.3f, 0.3f), 0.3f + i * 0.05f, rng.Range(-0.3f, 0.3f)), Vector3.One * 0.1f, kinematic: false);
-            piece.GetComponent<Rigidbody>()!.AddForce(new Vector3(rng.Range(-1f, 1f), rng.Range(0.5f, 1.5f), rng.Range(-1f, 1f)), ForceMode.Impulse);
-        }
+            for (var i = 0; i < 15; i++)
+            {
+                var piece = Box("DestroyCube", Route(s) + new Vector3(rng.Range(-0.3f, 0.3f), 0.3f + i * 0.05f, rng.Range(-0.3f, 0.3f)), Vector3.One * 0.1f, kinematic: false);
+                piece.GetComponent<Rigidbody>()!.AddForce(new Vector3(rng.Range(-1f, 1f), rng.Range(0.5f, 1.5f), rng.Range(-1f, 1f)), ForceMode.Impulse);
+            }
         _runner = Box("Player", Route(0) + new Vector3(0, 0.5f, 0), new Vector3(0.5f, 1, 0.5f), trigger: true, kinematic: false);
         _runner.GetComponent<Rigidbody>()!.UseGravity = false;
         _engine.Step();

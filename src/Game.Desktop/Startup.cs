@@ -40,7 +40,8 @@ public static class Startup
         {
             try { done.SetResult(ChooseAndReturn(engine, options)); }
             catch (Exception e) { done.SetException(e); }
-        }) { IsBackground = true, Name = "start-up" };
+        })
+        { IsBackground = true, Name = "start-up" };
         thread.Start();
         return done.Task;
     }

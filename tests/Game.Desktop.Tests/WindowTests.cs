@@ -47,11 +47,11 @@ public class WindowTests
         // Not blank: many distinct colours across the frame.
         var colours = new HashSet<int>();
         for (var y = 0; y < png.Height; y += 3)
-        for (var x = 0; x < png.Width; x += 3)
-        {
-            var (cr, cg, cb) = png[x, y];
-            colours.Add((cr >> 3) << 10 | (cg >> 3) << 5 | cb >> 3);
-        }
+            for (var x = 0; x < png.Width; x += 3)
+            {
+                var (cr, cg, cb) = png[x, y];
+                colours.Add((cr >> 3) << 10 | (cg >> 3) << 5 | cb >> 3);
+            }
         Assert.True(colours.Count > 200, $"only {colours.Count} colours");
 
         // The sky is at the top, behind the UI badge.

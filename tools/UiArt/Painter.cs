@@ -22,20 +22,20 @@ public sealed class Painter(int size)
     public void Fill(Func<Vector2, float> distance, Rgba color, Func<Vector2, Rgba>? shade = null)
     {
         for (var y = 0; y < Size; y++)
-        for (var x = 0; x < Size; x++)
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            var d = distance(p);
-            var cover = Math.Clamp(0.5f - d, 0f, 1f);
-            if (cover <= 0) continue;
-            var c = shade?.Invoke(p) ?? color;
-            var a = c.A * cover;
-            var i = (y * Size + x) * 4;
-            _px[i] = c.R * a + _px[i] * (1 - a);
-            _px[i + 1] = c.G * a + _px[i + 1] * (1 - a);
-            _px[i + 2] = c.B * a + _px[i + 2] * (1 - a);
-            _px[i + 3] = a + _px[i + 3] * (1 - a);
-        }
+            for (var x = 0; x < Size; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var d = distance(p);
+                var cover = Math.Clamp(0.5f - d, 0f, 1f);
+                if (cover <= 0) continue;
+                var c = shade?.Invoke(p) ?? color;
+                var a = c.A * cover;
+                var i = (y * Size + x) * 4;
+                _px[i] = c.R * a + _px[i] * (1 - a);
+                _px[i + 1] = c.G * a + _px[i + 1] * (1 - a);
+                _px[i + 2] = c.B * a + _px[i + 2] * (1 - a);
+                _px[i + 3] = a + _px[i + 3] * (1 - a);
+            }
     }
 
     /// <summary>The shape grown by <paramref name="by"/> pixels (an outline when filled before the shape).</summary>

@@ -67,13 +67,13 @@ public sealed class HazardPredictor
                     if (runner.Overlaps(Obb.FromLocal(box.Center, box.Size, world, 0f))) return true;
                     break;
                 case SphereCollider sphere:
-                {
-                    var centre = Vector3.Transform(sphere.Center, world);
-                    var s = c.Transform.LossyScale;
-                    var r = sphere.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-                    if (runner.OverlapsSphere(centre, r)) return true;
-                    break;
-                }
+                    {
+                        var centre = Vector3.Transform(sphere.Center, world);
+                        var s = c.Transform.LossyScale;
+                        var r = sphere.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+                        if (runner.OverlapsSphere(centre, r)) return true;
+                        break;
+                    }
             }
         }
         return false;
@@ -91,40 +91,40 @@ public sealed class HazardPredictor
         switch (h.Motion)
         {
             case EnemyFollowPath f when f.path is not null:
-            {
-                var d = f.DistanceTravelled + f.speed * ahead;
-                var pos = f.path.GetPointAtDistance(d, f.endOfPathInstruction) + new Vector3(0, f.elevation, 0);
-                var rot = f.path.GetRotationAtDistance(d, f.endOfPathInstruction);
-                driverWorld = Matrix4x4.CreateScale(driver.LossyScale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
-                break;
-            }
+                {
+                    var d = f.DistanceTravelled + f.speed * ahead;
+                    var pos = f.path.GetPointAtDistance(d, f.endOfPathInstruction) + new Vector3(0, f.elevation, 0);
+                    var rot = f.path.GetRotationAtDistance(d, f.endOfPathInstruction);
+                    driverWorld = Matrix4x4.CreateScale(driver.LossyScale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
+                    break;
+                }
             case LeftRightEnemyControl m:
-            {
-                var local = driver.LocalPosition;
-                local.X = SideToSideX(m, (float)(now - _sceneStart) + ahead);
-                driverWorld = Local(local, driver.LocalRotation, driver.LocalScale) * parentWorld;
-                break;
-            }
+                {
+                    var local = driver.LocalPosition;
+                    local.X = SideToSideX(m, (float)(now - _sceneStart) + ahead);
+                    driverWorld = Local(local, driver.LocalRotation, driver.LocalScale) * parentWorld;
+                    break;
+                }
             case rotatingObject r:
-            {
-                var q = Rotation.Euler(0, r.rotationSpeed * ahead * r.direction, 0);
-                driverWorld = Local(driver.LocalPosition, driver.LocalRotation * q, driver.LocalScale) * parentWorld;
-                break;
-            }
+                {
+                    var q = Rotation.Euler(0, r.rotationSpeed * ahead * r.direction, 0);
+                    driverWorld = Local(driver.LocalPosition, driver.LocalRotation * q, driver.LocalScale) * parentWorld;
+                    break;
+                }
             case RotateObject r:
-            {
-                var frames = ahead * 60f;
-                var q = Rotation.Euler(r.mySpeed * frames);
-                driverWorld = Local(driver.LocalPosition, driver.LocalRotation * q, driver.LocalScale) * parentWorld;
-                break;
-            }
+                {
+                    var frames = ahead * 60f;
+                    var q = Rotation.Euler(r.mySpeed * frames);
+                    driverWorld = Local(driver.LocalPosition, driver.LocalRotation * q, driver.LocalScale) * parentWorld;
+                    break;
+                }
             case BowString b:
-            {
-                var factor = BowFactorAhead(b, ahead);
-                var delta = (factor - b.factor) * 0.45f;
-                driverWorld = Local(driver.LocalPosition + new Vector3(0, delta, 0), driver.LocalRotation, driver.LocalScale) * parentWorld;
-                break;
-            }
+                {
+                    var factor = BowFactorAhead(b, ahead);
+                    var delta = (factor - b.factor) * 0.45f;
+                    driverWorld = Local(driver.LocalPosition + new Vector3(0, delta, 0), driver.LocalRotation, driver.LocalScale) * parentWorld;
+                    break;
+                }
             default:
                 return colliderWorld;
         }

@@ -33,12 +33,12 @@ public readonly record struct Obb(Vector3 Center, Vector3 AxisX, Vector3 AxisY, 
         for (var i = 0; i < 3; i++)
             if (Separated(b[i], d, o)) return false;
         for (var i = 0; i < 3; i++)
-        for (var j = 0; j < 3; j++)
-        {
-            var axis = Vector3.Cross(a[i], b[j]);
-            if (axis.LengthSquared() < 1e-8f) continue;
-            if (Separated(Vector3.Normalize(axis), d, o)) return false;
-        }
+            for (var j = 0; j < 3; j++)
+            {
+                var axis = Vector3.Cross(a[i], b[j]);
+                if (axis.LengthSquared() < 1e-8f) continue;
+                if (Separated(Vector3.Normalize(axis), d, o)) return false;
+            }
         return true;
     }
 

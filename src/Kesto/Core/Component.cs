@@ -80,9 +80,9 @@ public abstract class Component
     // ----- routines and delayed calls; they belong to this component and die with it -----
 
     /// <summary>
-/// Starts a resumable routine: it runs at once up to its first yield, then resumes after the Updates of the frames
-/// in which its wait is over. It stops when its object is deactivated or this component destroyed.
-/// </summary>
+    /// Starts a resumable routine: it runs at once up to its first yield, then resumes after the Updates of the frames
+    /// in which its wait is over. It stops when its object is deactivated or this component destroyed.
+    /// </summary>
     public Routine StartRoutine(IEnumerator<object?> routine) => Engine.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine)

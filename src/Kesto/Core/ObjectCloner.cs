@@ -66,26 +66,26 @@ internal static class ObjectCloner
             case Array plain when plain.GetType().GetElementType()!.IsValueType || plain.GetType().GetElementType() == typeof(string):
                 return plain.Clone();
             case Array arr:
-            {
-                var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
-                for (var i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
-                return copy;
-            }
+                {
+                    var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
+                    for (var i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
+                    return copy;
+                }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(CopyValue(item, map));
-                return copy;
-            }
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var item in list) copy.Add(CopyValue(item, map));
+                    return copy;
+                }
             case not null when IsSettingsObject(value.GetType()):
-            {
-                if (map.TryGetValue(value, out var done)) return done;
-                var type = value.GetType();
-                var copy = type.GetConstructor(Type.EmptyTypes) is not null ? Activator.CreateInstance(type)! : RuntimeHelpers.GetUninitializedObject(type);
-                map[value] = copy;
-                foreach (var f in Fields(type)) f.SetValue(copy, CopyValue(f.GetValue(value), map));
-                return copy;
-            }
+                {
+                    if (map.TryGetValue(value, out var done)) return done;
+                    var type = value.GetType();
+                    var copy = type.GetConstructor(Type.EmptyTypes) is not null ? Activator.CreateInstance(type)! : RuntimeHelpers.GetUninitializedObject(type);
+                    map[value] = copy;
+                    foreach (var f in Fields(type)) f.SetValue(copy, CopyValue(f.GetValue(value), map));
+                    return copy;
+                }
             default:
                 return value;
         }

@@ -202,15 +202,15 @@ public sealed class ParticleSystem : Renderer
                 dir = Vector3.UnitZ;
                 break;
             default:
-            {
-                var a = rng.Range(0f, MathF.PI * 2f);
-                var r = MathF.Sqrt(rng.Value) * ShapeRadius;
-                pos = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0);
-                // Directions fan out from the axis in proportion to how far out on the base the particle starts.
-                var spread = MathF.Tan(Math.Clamp(ShapeAngle, 0f, 89f) * MathK.Deg2Rad) * (ShapeRadius > 0 ? r / ShapeRadius : rng.Value);
-                dir = Vector3.Normalize(new Vector3(MathF.Cos(a) * spread, MathF.Sin(a) * spread, 1f));
-                break;
-            }
+                {
+                    var a = rng.Range(0f, MathF.PI * 2f);
+                    var r = MathF.Sqrt(rng.Value) * ShapeRadius;
+                    pos = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0);
+                    // Directions fan out from the axis in proportion to how far out on the base the particle starts.
+                    var spread = MathF.Tan(Math.Clamp(ShapeAngle, 0f, 89f) * MathK.Deg2Rad) * (ShapeRadius > 0 ? r / ShapeRadius : rng.Value);
+                    dir = Vector3.Normalize(new Vector3(MathF.Cos(a) * spread, MathF.Sin(a) * spread, 1f));
+                    break;
+                }
         }
         var velocity = dir * StartSpeed;
         if (SimulationSpace == SimulationSpace.World)

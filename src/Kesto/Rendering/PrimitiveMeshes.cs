@@ -156,19 +156,19 @@ internal static class PrimitiveMeshes
     {
         var start = b.Positions.Count;
         for (var z = 0; z <= cells; z++)
-        for (var x = 0; x <= cells; x++)
-        {
-            var u = x / (float)cells;
-            var v = z / (float)cells;
-            b.Add(new Vector3((u - 0.5f) * size, 0, (v - 0.5f) * size), Vector3.UnitY, new(u, 1 - v));
-        }
+            for (var x = 0; x <= cells; x++)
+            {
+                var u = x / (float)cells;
+                var v = z / (float)cells;
+                b.Add(new Vector3((u - 0.5f) * size, 0, (v - 0.5f) * size), Vector3.UnitY, new(u, 1 - v));
+            }
         var row = cells + 1;
         for (var z = 0; z < cells; z++)
-        for (var x = 0; x < cells; x++)
-        {
-            int a = start + z * row + x;
-            b.QuadFace(a, a + 1, a + 1 + row, a + row, Vector3.UnitY);
-        }
+            for (var x = 0; x < cells; x++)
+            {
+                int a = start + z * row + x;
+                b.QuadFace(a, a + 1, a + 1 + row, a + row, Vector3.UnitY);
+            }
     }
 
     static void Quad(Builder b)

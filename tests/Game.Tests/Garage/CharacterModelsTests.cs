@@ -52,12 +52,12 @@ public class CharacterModelsTests
         var all = CharacterModels.All().ToList();
         Assert.Equal(CharacterRoster.Total, all.Count);
         for (var a = 0; a < all.Count; a++)
-        for (var b = a + 1; b < all.Count; b++)
-        {
-            Assert.NotEqual(all[a], all[b]);
-            Assert.False(Geometry(all[a]).SequenceEqual(Geometry(all[b])), $"{all[a].Key} and {all[b].Key} have the same shape");
-            Assert.False(Palette(all[a]).SetEquals(Palette(all[b])), $"{all[a].Key} and {all[b].Key} have the same colours");
-        }
+            for (var b = a + 1; b < all.Count; b++)
+            {
+                Assert.NotEqual(all[a], all[b]);
+                Assert.False(Geometry(all[a]).SequenceEqual(Geometry(all[b])), $"{all[a].Key} and {all[b].Key} have the same shape");
+                Assert.False(Palette(all[a]).SetEquals(Palette(all[b])), $"{all[a].Key} and {all[b].Key} have the same colours");
+            }
         Assert.Equal(all.Count, all.Select(r => r.EnglishName).Distinct().Count());
         Assert.Equal(all.Count, all.Select(r => r.ChineseName).Distinct().Count());
 
@@ -132,11 +132,11 @@ public class CharacterModelsTests
     public void All_parts_have_positive_sizes_and_opaque_colours()
     {
         foreach (var r in EveryModel())
-        foreach (var p in r.Parts)
-        {
-            Assert.True(p.Scale.X > 0 && p.Scale.Y > 0 && p.Scale.Z > 0, $"{r.Key}/{p.Name}");
-            Assert.Equal(1f, p.Color.A);
-        }
+            foreach (var p in r.Parts)
+            {
+                Assert.True(p.Scale.X > 0 && p.Scale.Y > 0 && p.Scale.Z > 0, $"{r.Key}/{p.Name}");
+                Assert.Equal(1f, p.Color.A);
+            }
     }
 
     static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));

@@ -13,14 +13,14 @@ public class BroadPhaseTests
     {
         var pairs = new List<(int, int)>();
         for (var i = 0; i < colliders.Count; i++)
-        for (var j = i + 1; j < colliders.Count; j++)
-        {
-            var (a, b) = colliders[i].Id < colliders[j].Id ? (colliders[i], colliders[j]) : (colliders[j], colliders[i]);
-            var touch = a.AabbMin.X <= b.AabbMax.X + margin && b.AabbMin.X <= a.AabbMax.X + margin
-                        && a.AabbMin.Y <= b.AabbMax.Y + margin && b.AabbMin.Y <= a.AabbMax.Y + margin
-                        && a.AabbMin.Z <= b.AabbMax.Z + margin && b.AabbMin.Z <= a.AabbMax.Z + margin;
-            if (touch && world.Keeps(a, b, forSolving)) pairs.Add((a.Id, b.Id));
-        }
+            for (var j = i + 1; j < colliders.Count; j++)
+            {
+                var (a, b) = colliders[i].Id < colliders[j].Id ? (colliders[i], colliders[j]) : (colliders[j], colliders[i]);
+                var touch = a.AabbMin.X <= b.AabbMax.X + margin && b.AabbMin.X <= a.AabbMax.X + margin
+                            && a.AabbMin.Y <= b.AabbMax.Y + margin && b.AabbMin.Y <= a.AabbMax.Y + margin
+                            && a.AabbMin.Z <= b.AabbMax.Z + margin && b.AabbMin.Z <= a.AabbMax.Z + margin;
+                if (touch && world.Keeps(a, b, forSolving)) pairs.Add((a.Id, b.Id));
+            }
         pairs.Sort();
         return pairs;
     }

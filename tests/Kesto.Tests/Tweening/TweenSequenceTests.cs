@@ -248,9 +248,11 @@ public class TweenSequenceTests
         var seq = Tween.Sequence();
         Action add = which switch
         {
-            "started" => () => { var t = TweenTest.Linear(box, 1f, 1f); engine.Step(); seq.Append(t); },
+            "started" => () => { var t = TweenTest.Linear(box, 1f, 1f); engine.Step(); seq.Append(t); }
+            ,
             "endless" => () => seq.Append(TweenTest.Linear(box, 1f, 1f).SetLoops(-1)),
-            _ => () => { var t = TweenTest.Linear(box, 1f, 1f); Tween.Sequence().Append(t); seq.Append(t); },
+            _ => () => { var t = TweenTest.Linear(box, 1f, 1f); Tween.Sequence().Append(t); seq.Append(t); }
+            ,
         };
         Assert.ThrowsAny<Exception>(add);
     }

@@ -94,7 +94,11 @@ public class HostileAnswerTests
         string? body = null;
         var header = new Dictionary<string, string>
         {
-            ["token"] = "t0k3n", ["Cookie"] = "sid=c00k13", ["Authorization"] = "Bearer b34r3r", ["X-Api-Key"] = "k3y", ["X-Game"] = "runner",
+            ["token"] = "t0k3n",
+            ["Cookie"] = "sid=c00k13",
+            ["Authorization"] = "Bearer b34r3r",
+            ["X-Api-Key"] = "k3y",
+            ["X-Game"] = "runner",
         };
         VHttpClient.CreateInstance().Get(origin.BaseUrl + "/start", r => body = r.Data, e => body = e, header);
         Assert.True(w.StepUntil(() => body is not null));

@@ -43,7 +43,9 @@ public class ServerInfoTests
     {
         using var server = new LoopbackHttpServer(r => Answers[r.Path switch { Mini => "m", App => "a", _ => "o" } switch
         {
-            "m" => mini, "a" => app, _ => old,
+            "m" => mini,
+            "a" => app,
+            _ => old,
         }]);
         string Base(string answer) => answer == "closed" ? EndpointScope.Closed : server.BaseUrl;
         using var scope = new EndpointScope(Base(mini), Base(app), Base(old));
