@@ -16,6 +16,7 @@ public sealed class SceneWriter
     readonly ResourceRegistry? _resources;
     readonly Dictionary<GameObject, string> _ids = [];
     readonly HashSet<object> _nesting = new(ReferenceEqualityComparer.Instance);
+    readonly SceneDefaults _defaults = new();
     string _object = "";
 
     SceneWriter(ResourceRegistry? resources) => _resources = resources;
@@ -99,7 +100,7 @@ public sealed class SceneWriter
 
     void Fields(Utf8JsonWriter json, object target, string prefix)
     {
-        var fields = SceneFields.Of(target.GetType()).Where(f => SceneFields.IsSupported(f.FieldType)).ToList();
+        var fields = Written(target);
         if (fields.Count == 0) return;
         json.WriteStartObject("fields");
         foreach (var f in fields)
@@ -168,7 +169,9 @@ public sealed class SceneWriter
         if (t.IsInterface) throw Fail(path, $"a {vt.Name} in a field of type {t.Name} is neither a component nor an asset");
         if (!_nesting.Add(v)) throw Fail(path, $"the {vt.Name} contains itself");
         json.WriteStartObject();
-        foreach (var f in SceneFields.Of(vt).Where(f => SceneFields.IsSupported(f.FieldType)))
+        // The reader makes the declared type; only then do left-out fields come back as they were.
+        var nested = vt == t ? Written(v) : SceneFields.Of(vt).Where(f => SceneFields.IsSupported(f.FieldType)).ToList();
+        foreach (var f in nested)
         {
             json.WritePropertyName(f.Name);
             Value(json, f.GetValue(v), f.FieldType, $"{path}.{f.Name}");
@@ -176,6 +179,10 @@ public sealed class SceneWriter
         json.WriteEndObject();
         _nesting.Remove(v);
     }
+
+    /// <summary>The fields to write: those a file can hold, less those still as a fresh object has them.</summary>
+    List<System.Reflection.FieldInfo> Written(object target) =>
+        SceneFields.Of(target.GetType()).Where(f => SceneFields.IsSupported(f.FieldType) && !_defaults.IsFresh(target, f)).ToList();
 
     void Reference(Utf8JsonWriter json, GameObject target, Component? component, string path)
     {

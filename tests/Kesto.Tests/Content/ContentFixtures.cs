@@ -151,3 +151,19 @@ static class SceneJson
         { "format": 1, "objects": [ { "id": "1", "name": "mover", "components": [ { "type": "Hauler", "fields": {{fields}} } ] } ] }
         """;
 }
+
+/// <summary>Fields whose constructed values are not their type's zero value, next to fields that start at zero.</summary>
+public sealed class Lamp : Component
+{
+    public bool Shadows = true;
+    public float Reach = 5;
+    public float Dim;
+    public int Count;
+    public string Label = "lamp";
+    public Gait Gait = Gait.Run;
+    public Vector3 Offset = Vector3.One;
+    public Color Tint = Color.White;
+    public List<int> Numbers = [];
+    public Tuning? Settings;
+    public Limits Bounds = new() { Low = 1, High = 2 };
+}
