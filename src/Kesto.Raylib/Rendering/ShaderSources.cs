@@ -47,38 +47,29 @@ internal static class ShaderSources
         """;
 
     /// <summary>The lit fragment stage; <see cref="LitFragmentTextured"/> also samples the material's texture.</summary>
-    public const string LitFragment = """
-        #version 330
+    public const string LitFragment = "#version 330\n" + LitFragmentBody;
+
+    public const string LitFragmentTextured = "#version 330\n#define TEXTURED\n" + LitFragmentBody;
+
+    // One body for both forms, so the lighting cannot drift apart between textured and plain meshes.
+    const string LitFragmentBody = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
         in vec3 fragRim;
         in float fragFog;
+        #ifdef TEXTURED
+        uniform sampler2D texture0;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            vec3 col = base.rgb * fragLight + fragRim;
-            finalColor = vec4(mix(min(col, vec3(1.0)), fogColor, fragFog), base.a);
-        }
-        """;
-
-    public const string LitFragmentTextured = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragLight;
-        in vec3 fragRim;
-        in float fragFog;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 fogColor;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #ifdef TEXTURED
+            base *= texture(texture0, fragTexCoord);
+        #endif
             vec3 col = base.rgb * fragLight + fragRim;
             finalColor = vec4(mix(min(col, vec3(1.0)), fogColor, fragFog), base.a);
         }
