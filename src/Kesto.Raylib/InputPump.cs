@@ -18,6 +18,8 @@ public sealed class InputPump
     /// <param name="gamepad">A gamepad that plays too (its main button runs, back is Escape, the d-pad moves the UI focus).</param>
     public InputPump(IGamepad? gamepad = null) => _gamepad = gamepad;
 
+    /// <param name="input">The frame's input, filled from the mouse, the keyboard and the pad.</param>
+    /// <param name="box">Where the game's screen sits in the window, to map the mouse into it.</param>
     /// <param name="pointer">False while something else (a bot) drives the finger: the mouse, Space and the pad's main button are left out.</param>
     /// <param name="focusShown">The UI shows a focused element: the pad's main button presses it.</param>
     public void Pump(InputState input, Letterbox box, bool pointer = true, bool focusShown = false)

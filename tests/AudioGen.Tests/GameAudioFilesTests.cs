@@ -1,5 +1,4 @@
 using System.Reflection;
-using AudioGen;
 using Kesto.Audio;
 
 namespace AudioGen.Tests;

@@ -1,4 +1,3 @@
-using AudioGen;
 using Kesto.Audio;
 
 namespace AudioGen.Tests;

@@ -127,7 +127,7 @@ RL.CloseWindow();
 File.WriteAllLines(Path.Combine(outDir, "scene.txt"), output);
 return 0;
 
-/// <summary>A flat strip along X facing up, centred on the origin, of that many quads.</summary>
+// A flat strip along X facing up, centred on the origin, of that many quads.
 static Mesh Strip(float length, float width, int quads)
 {
     var vertices = new Vector3[quads * 4];

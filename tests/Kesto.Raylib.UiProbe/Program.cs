@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kesto.Core;
-using Kesto.Mathematics;
 using Kesto.Raylib.UI;
 using Kesto.Services;
 using Kesto.UI;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Game.Level.Chest;
-using Game.Level.Content;
 using Game.Level.Hazards;
 using Game.Screens;
 using Kesto.Animation;
-using Kesto.Audio;
 using Kesto.Core;
 using Kesto.Mathematics;
 using Kesto.Physics;

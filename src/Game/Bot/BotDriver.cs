@@ -19,7 +19,6 @@ public sealed class BotDriver
     readonly ObjectLookup _lookup = new();
     readonly LevelBot _levelBot;
     readonly Dictionary<int, int> _attempts = [];
-    int _lastScene = -1;
     int _lastLevel;
     double _levelStartTime;
     Button? _pressing;
@@ -103,7 +102,6 @@ public sealed class BotDriver
     void TrackProgress(Engine engine)
     {
         var level = engine.Prefs.GetInt(PrefKeys.CurrentLevel);
-        _lastScene = engine.Scenes.ActiveSceneIndex;
         for (; _pendingLoads > 0; _pendingLoads--)
         {
             var n = _attempts[level] = _attempts.GetValueOrDefault(level) + 1;

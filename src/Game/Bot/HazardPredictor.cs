@@ -131,10 +131,6 @@ public sealed class HazardPredictor
         return relative * driverWorld;
     }
 
-    /// <summary>
-    /// The bow string's factor <paramref name="ahead"/> seconds from now, following the Stretch and Release events of
-    /// the looping clip its animator plays (without one, the current direction simply carries on).
-    /// </summary>
     // A plain loop: asked for every sample of every frame, a capturing lambda would allocate each time.
     static Kesto.Animation.AnimationClip? ClipNamed(List<Kesto.Animation.AnimationClip> clips, string? name)
     {
@@ -143,6 +139,10 @@ public sealed class HazardPredictor
         return null;
     }
 
+    /// <summary>
+    /// The bow string's factor <paramref name="ahead"/> seconds from now, following the Stretch and Release events of
+    /// the looping clip its animator plays (without one, the current direction simply carries on).
+    /// </summary>
     public static float BowFactorAhead(BowString b, float ahead)
     {
         var stretching = b.stretching;

@@ -106,9 +106,9 @@ public static class GarageArt
     }
 
     /// <summary>
-    /// Covers everything under <paramref name="parent"/> in <paramref name="color"/> except the rectangle
-    /// <paramref name="hole"/> (centre and size in the parent's units), where a preview stage that clears to the same
-    /// colour shows through; four strips reaching far past any screen edge.
+    /// Covers everything under <paramref name="parent"/> in <paramref name="color"/> except the rectangle centred on
+    /// <paramref name="holeCenter"/> of size <paramref name="holeSize"/> (in the parent's units), where a preview stage
+    /// that clears to the same colour shows through; four strips reaching far past any screen edge.
     /// </summary>
     public static void FrameAround(Transform parent, Vector2 holeCenter, Vector2 holeSize, Color color)
     {

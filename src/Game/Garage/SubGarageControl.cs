@@ -2,7 +2,6 @@ using Game.Level;
 using Game.Publisher;
 using Kesto.Core;
 using Kesto.Logging;
-using Kesto.Routines;
 using Kesto.Storage;
 using Kesto.Tweening;
 

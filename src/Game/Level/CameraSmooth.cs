@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kesto.Core;
-using Kesto.Routines;
 
 namespace Game.Level;
 

@@ -7,7 +7,6 @@ using Kesto.Core;
 using Kesto.Logging;
 using Kesto.Tweening;
 using Kesto.UI;
-using Vorta;
 
 namespace Game.Level;
 

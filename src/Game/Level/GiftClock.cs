@@ -10,7 +10,6 @@ namespace Game.Level;
 /// </summary>
 public static class GiftClock
 {
-    const ulong LocalFlag = 0x8000_0000_0000_0000UL;
     const ulong UtcFlag = 0x4000_0000_0000_0000UL;
     const ulong TicksMask = 0x3FFF_FFFF_FFFF_FFFFUL;
 

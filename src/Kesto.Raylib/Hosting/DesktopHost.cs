@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Kesto.Core;
-using Kesto.Input;
 using Kesto.Logging;
 using Kesto.Raylib.Audio;
 using Kesto.Raylib.Rendering;

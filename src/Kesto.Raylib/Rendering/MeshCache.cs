@@ -1,5 +1,4 @@
 using Kesto.Logging;
-using Raylib_cs;
 using KMesh = Kesto.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 

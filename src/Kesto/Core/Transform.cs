@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kesto.Mathematics;
 
 namespace Kesto.Core;
 

@@ -64,7 +64,7 @@ public abstract partial class Tween
 
     internal bool IsNested => Parent is not null;
 
-    /// <summary>Stops advancing until <see cref="Play"/>. Tweens inside a sequence follow their sequence instead.</summary>
+    /// <summary>Stops advancing until <see cref="Play()"/>. Tweens inside a sequence follow their sequence instead.</summary>
     public void Pause()
     {
         if (!IsNested) _paused = true;

@@ -72,7 +72,7 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>Starts paused; <see cref="Tween.Play"/> starts it.</summary>
+    /// <summary>Starts paused; <see cref="Tween.Play()"/> starts it.</summary>
     public static T Paused<T>(this T tween) where T : Tween
     {
         tween.Pause();

@@ -58,10 +58,11 @@ public sealed class VTPCloudArchive : Component, ICloudArchive, ISave64KWork, IV
         return false;
     }
 
+    const string Gone = "the cloud archive was closed before the answer came";
+
     /// <summary>Posts one operation; <paramref name="accepted"/> gets the answer text when the status is 200 and "ret" is "ok".</summary>
     /// <remarks><paramref name="gone"/> hears of an answer that arrives after the archive's object was destroyed, so a
     /// caller's request still reports once.</remarks>
-    const string Gone = "the cloud archive was closed before the answer came";
 
     void Send(string operation, VJsonObject data, Action<string> accepted, Action<string> rejected, Action<string>? gone = null)
     {

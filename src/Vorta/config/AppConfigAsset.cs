@@ -45,7 +45,6 @@ public sealed class AppConfigAsset
 
     static readonly Lazy<AppConfigAsset?> Packed = new(LoadPacked);
     static readonly ConditionalWeakTable<Engine, AppConfigAsset> Overrides = new();
-    static AppConfigAsset? _instance;
 
     /// <summary>
     /// The configuration of the running build: the packed resource (loaded once and cached), unless the current
@@ -55,8 +54,8 @@ public sealed class AppConfigAsset
     {
         get
         {
-            if (Engine.CurrentOrNull is { } e && Overrides.TryGetValue(e, out var own)) return _instance = own;
-            return _instance = Packed.Value ?? throw new InvalidOperationException($"the resource {ResourceName} is missing from the build");
+            if (Engine.CurrentOrNull is { } e && Overrides.TryGetValue(e, out var own)) return own;
+            return Packed.Value ?? throw new InvalidOperationException($"the resource {ResourceName} is missing from the build");
         }
     }
 

@@ -53,7 +53,9 @@ public sealed partial class VortaSdk : Component
     Action? _videoSuccess;
     Action? _videoFail;
     Action? _intersClose;
+#pragma warning disable IDE0052 // the last interstitial request's show callback is kept with its close callback; the channel calls it
     Action? _interOnShow;
+#pragma warning restore IDE0052
     BaseSdk? _sdk;
     BaskSdkListener? _sdkListener;
     LocalHostCloudArchiveServer? _localHostCloudArchiveServer;

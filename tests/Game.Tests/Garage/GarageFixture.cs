@@ -16,13 +16,15 @@ namespace Game.Tests.Garage;
 /// <summary>
 /// A level scene of the character screens: the level controller, the home panel whose character button opens the
 /// garage, the game-over panel, both offers and a runner wearing the selection, over the real publisher stack and
-/// the desktop Android host (its ad network simulated). <paramref name="setup"/> writes saved progress before the
-/// scene is built.
+/// the desktop Android host (its ad network simulated).
 /// </summary>
 public sealed class GarageFixture : IDisposable
 {
     public Engine Engine { get; }
 
+    /// <param name="setup">Writes saved progress before the scene is built.</param>
+    /// <param name="ads">How the simulated ad network answers.</param>
+    /// <param name="device">The device stood in for (the phone when null).</param>
     public GarageFixture(Action<Kesto.Storage.PreferencesStore>? setup = null, AndroidHostOptions? ads = null, DeviceProfile? device = null)
     {
         Engine = new Engine(new EngineOptions { Device = device ?? DeviceProfile.Phone });

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Garage;
 using Game.Garage.Models;
 using Kesto.Mathematics;
 

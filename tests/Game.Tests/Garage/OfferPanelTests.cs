@@ -1,6 +1,5 @@
 using Game.Garage;
 using Game.Level;
-using Game.Publisher;
 using Kesto.UI;
 
 namespace Game.Tests.Garage;

@@ -1,4 +1,3 @@
-using Game.Garage;
 using Game.Level;
 using Kesto.Haptics;
 

@@ -1,6 +1,4 @@
-using Game.Garage;
 using Game.Level;
-using Kesto.Core;
 
 namespace Game.Tests.Level;
 

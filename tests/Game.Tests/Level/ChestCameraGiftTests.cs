@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Level;
 using Game.Screens;
-using Kesto.Core;
 using Kesto.Haptics;
 using Kesto.Physics;
 using Kesto.Rendering;

@@ -1,5 +1,4 @@
 using Game.Level;
-using Game.Screens;
 using Kesto.Core;
 
 namespace Game.Tests.Level;

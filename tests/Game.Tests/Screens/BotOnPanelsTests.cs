@@ -1,5 +1,4 @@
 using Game.Bot;
-using Game.Screens;
 using Kesto.AndroidHost;
 
 namespace Game.Tests.Screens;

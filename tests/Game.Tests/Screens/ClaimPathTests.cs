@@ -1,4 +1,3 @@
-using Game.Screens;
 using Kesto.AndroidHost;
 using Kesto.UI;
 

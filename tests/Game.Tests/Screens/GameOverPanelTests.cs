@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Level;
-using Game.Screens;
 using Kesto.AndroidHost;
 using Kesto.Haptics;
 

@@ -1,6 +1,5 @@
 using Game.Publisher;
 using Game.Screens;
-using Kesto.Core;
 using Kesto.Logging;
 using Kesto.UI;
 

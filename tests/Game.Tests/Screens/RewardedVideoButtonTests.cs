@@ -2,7 +2,6 @@ using System.Numerics;
 using Game.Garage;
 using Game.Screens;
 using Kesto.AndroidHost;
-using Kesto.Core;
 using Kesto.Tweening;
 using Kesto.UI;
 
@@ -10,7 +9,7 @@ namespace Game.Tests.Screens;
 
 public class RewardedVideoButtonTests
 {
-    static RewardedVideoButtonControl Garage(ScreenFixture f, float initialScale = 1f)
+    static RewardedVideoButtonControl Garage(float initialScale = 1f)
     {
         var canvas = UiFactory.Canvas("GarageCanvas", 30);
         var garage = canvas.GameObject.AddComponent<GarageControl>();
@@ -30,7 +29,7 @@ public class RewardedVideoButtonTests
     {
         using var f = new ScreenFixture();
         f.Coins = coins;
-        var button = Garage(f, 0.75f);
+        var button = Garage(0.75f);
         f.Seconds(0.6);
         Assert.Equal(0.75f, button.Transform.LocalScale.X, 3);
         Assert.Equal(loops, Tween.IsTweening(RewardedVideoButtonControl.AnimationId));
@@ -43,7 +42,7 @@ public class RewardedVideoButtonTests
     public void When_videos_run_out_the_loop_stops_the_button_rests_and_dims()
     {
         using var f = new ScreenFixture();
-        var button = Garage(f);
+        var button = Garage();
         f.Seconds(1.8);
         Assert.True(button.animationSet);
         f.Host.Options.AdsFill = false;
@@ -62,7 +61,7 @@ public class RewardedVideoButtonTests
     {
         using var f = new ScreenFixture();
         f.Coins = 5000;
-        var button = Garage(f);
+        var button = Garage();
         f.Seconds(0.6);
         button.stopClickActivity = true;
         f.Seconds(0.1);
@@ -84,7 +83,7 @@ public class RewardedVideoButtonTests
     {
         using var f = new ScreenFixture(ads: new AndroidHostOptions { AdSeconds = 2, CloseAfterSeconds = 1, Outcome = outcome });
         f.Coins = 20;
-        var button = Garage(f);
+        var button = Garage();
         f.Seconds(0.6);
         f.Tap(button.GetComponent<Button>());
         f.Seconds(2.5);
@@ -100,7 +99,7 @@ public class RewardedVideoButtonTests
     public void Disabling_the_button_shrinks_it_away_once_and_deactivates_it()
     {
         using var f = new ScreenFixture();
-        var button = Garage(f);
+        var button = Garage();
         f.Seconds(0.6);
         button.DisableTheButton();
         button.DisableTheButton();

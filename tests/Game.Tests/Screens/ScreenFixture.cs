@@ -20,8 +20,13 @@ public sealed class ScreenFixture : IDisposable
     public Engine Engine { get; }
     public DesktopAndroidActivity Host { get; }
 
+    /// <param name="level">The saved level the scene shows.</param>
+    /// <param name="device">The device stood in for (the phone when null).</param>
+    /// <param name="ads">How the simulated ad network answers.</param>
+    /// <param name="extra">Adds to the scene before it is built.</param>
     /// <param name="fromFile">Write the scene built in code to a scene file first and load that, as the build's
     /// scene files are made.</param>
+    /// <param name="detached">Assemble the scene from detached objects and attach it at once, as scene loads do.</param>
     public ScreenFixture(int level = 1, DeviceProfile? device = null, AndroidHostOptions? ads = null, Action<Engine>? extra = null,
         bool fromFile = false, bool detached = false)
     {

@@ -1,5 +1,4 @@
 using Game.Screens;
-using Kesto.Core;
 using Kesto.UI;
 using TarnSDK;
 

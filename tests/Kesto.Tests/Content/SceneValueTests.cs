@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kesto.Content;
-using Kesto.Core;
 using Kesto.Mathematics;
 
 namespace Kesto.Tests.Content;

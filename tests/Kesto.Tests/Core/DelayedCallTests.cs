@@ -10,6 +10,7 @@ public class DelayedCallTests
         public readonly List<string> Calls = [];
         public int StopAfter = int.MaxValue;
 
+#pragma warning disable IDE0051 // called by name through Invoke, which is what these tests check
         void Ping() => Calls.Add($"ping@{Engine.Time.Time:0.00}");
 
         void Repeat()
@@ -23,6 +24,7 @@ public class DelayedCallTests
             Calls.Add("boom");
             throw new InvalidOperationException("boom on purpose");
         }
+#pragma warning restore IDE0051
     }
 
     static (Engine Engine, Caller Caller) Make(float timeScale = 1f)

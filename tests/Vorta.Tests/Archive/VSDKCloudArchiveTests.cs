@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Kesto.Storage;
 using Vorta.Tests.Net;
 using Vorta.Tests.Support;

@@ -4,8 +4,6 @@ namespace Vorta.Tests.Audio;
 
 public class H5AudioPlayerTests
 {
-    const float Frame = 1f / 60f;
-
     static (AudioHost Host, string Url) ReadyTrack(float seconds = 10)
     {
         var host = new AudioHost();

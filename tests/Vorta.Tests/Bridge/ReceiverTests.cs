@@ -1,4 +1,3 @@
-using Kesto.AndroidHost;
 using TarnSDK;
 using Vorta.Tests.Support;
 

@@ -1,4 +1,3 @@
-using Game.Publisher;
 using Kesto.Core;
 using Kesto.Scenes;
 using TarnSDK;

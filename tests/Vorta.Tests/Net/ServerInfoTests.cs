@@ -6,7 +6,6 @@ public class ServerInfoTests
 {
     const string Mini = "/api/game_content/server_info";
     const string App = "/inner/user/server_info";
-    const string Old = "/info";
 
     static readonly Dictionary<string, LoopbackResponse> Answers = new()
     {

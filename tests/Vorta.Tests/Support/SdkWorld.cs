@@ -1,7 +1,6 @@
 using Kesto.Core;
 using Kesto.Logging;
 using Kesto.Storage;
-using Vorta;
 using Vorta.Tests.Net;
 
 namespace Vorta.Tests.Support;

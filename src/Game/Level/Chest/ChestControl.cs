@@ -3,7 +3,6 @@ using Game.Screens;
 using Kesto.Animation;
 using Kesto.Core;
 using Kesto.Physics;
-using Kesto.Routines;
 
 namespace Game.Level.Chest;
 
