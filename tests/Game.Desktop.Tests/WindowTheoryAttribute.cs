@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Game.Desktop.Tests;
 
 /// <summary>A table of window cases; skipped with a reason where xvfb-run is not installed.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute()
+    public WindowTheoryAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (AppProcess.FindOnPath("xvfb-run") is null)
             Skip = "xvfb-run is not installed, so no X server can be started for a window (apt-get install xvfb xauth)";

@@ -1,7 +1,6 @@
 using Game.Boot;
 using Game.Bot;
 using Kesto.Core;
-using Xunit.Abstractions;
 
 namespace Game.Tests.Content;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Kesto.Tests.Files;
 
@@ -81,7 +82,8 @@ public sealed class SmallDisk : IDisposable
 /// <summary>A fact that needs <see cref="SmallDisk"/>; skipped, with the reason, where tmpfs cannot be mounted.</summary>
 public sealed class DiskFactAttribute : FactAttribute
 {
-    public DiskFactAttribute()
+    public DiskFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (SmallDisk.Unavailable is { } why) Skip = why;
     }

@@ -81,7 +81,7 @@ public class PreferencesStoreTests
         using var profile = new TempProfile();
         using (var store = PreferencesStore.Open(profile.Folder))
         {
-            foreach (var row in Values) Set(store, (string)row[0], row[1]);
+            foreach (var (key, value) in Values.Select(r => r.Data)) Set(store, key, value);
             store.SetInt("retyped", 5);
             store.SetString("retyped", "now text");
             store.SetInt("gone", 1);
@@ -89,7 +89,7 @@ public class PreferencesStoreTests
             store.DeleteKey("gone");
         }
         using var reopened = PreferencesStore.Open(profile.Folder);
-        foreach (var row in Values) AssertHolds(reopened, (string)row[0], row[1]);
+        foreach (var (key, value) in Values.Select(r => r.Data)) AssertHolds(reopened, key, value);
         Assert.Equal("now text", reopened.GetString("retyped"));
         Assert.False(reopened.HasKey("gone"));
         Assert.Equal(Values.Count() + 1, reopened.Snapshot().Count);

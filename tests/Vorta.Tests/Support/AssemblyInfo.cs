@@ -1,2 +1,2 @@
 // The SDK keeps class-wide switches and events, and the engine log is process-wide: tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: Xunit.v3.Parallelization(Mode = Xunit.Sdk.ParallelMode.None)]
