@@ -1,3 +1,5 @@
+using Kesto.Mathematics;
+
 namespace Vorta;
 
 /// <summary>
@@ -12,13 +14,14 @@ public sealed class VTPArchiveSyncWork : IDisposable
     ISave64KWork? _execute;
     IVTPArchiveSyncWorkListener? _listener;
 
-    public VTPArchiveSyncWork(IEnumerable<VTPArchiveKeyData> items, ISave64KWork execute, IVTPArchiveSyncWorkListener listener, DateTimeOffset now)
+    public VTPArchiveSyncWork(IEnumerable<VTPArchiveKeyData> items, ISave64KWork execute, IVTPArchiveSyncWorkListener listener, DateTimeOffset now,
+        Rng random)
     {
         _items = [.. items];
         _queue = new Queue<VTPArchiveKeyData>(_items);
         _execute = execute;
         _listener = listener;
-        _workId = now.ToUnixTimeMilliseconds() + "_" + Random.Shared.Next(1, 50000);
+        _workId = now.ToUnixTimeMilliseconds() + "_" + random.Range(1, 50000);
     }
 
     public string WorkId => _workId;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kesto.Core;
+using Kesto.Mathematics;
 using KLog = Kesto.Logging.Log;
 
 namespace Vorta;
@@ -29,6 +30,9 @@ public sealed class VTPCloudArchive : Component, ICloudArchive, ISave64KWork, IV
     string _cacheWorkId = "";
     Action? _onSyncBegin;
     Action? _onSyncEnd;
+    // Work numbers follow the run's seed, so a repeated run numbers its uploads alike, without drawing from the game's
+    // own sequence.
+    Rng? _workNumbers;
 
     public VTPArchiveSyncWork? SyncWork => _syncWork;
 
@@ -162,7 +166,8 @@ public sealed class VTPCloudArchive : Component, ICloudArchive, ISave64KWork, IV
     void StartWork()
     {
         _syncWork?.StopWork();
-        var work = new VTPArchiveSyncWork(Modifies.Values.Select(m => m.Clone()), this, this, Engine.Time.UtcNow);
+        var work = new VTPArchiveSyncWork(Modifies.Values.Select(m => m.Clone()), this, this, Engine.Time.UtcNow,
+            _workNumbers ??= new Rng(Engine.Random.Seed));
         _syncWork = work;
         _cacheWorkId = work.WorkId;
         _onSyncBegin?.Invoke();

@@ -127,6 +127,21 @@ public class VTPCloudArchiveTests : IDisposable
     }
 
     [Fact]
+    public void A_work_is_numbered_from_its_time_and_the_seed_so_a_repeated_run_numbers_it_alike()
+    {
+        var archive = Started();
+        var at = DateTimeOffset.FromUnixTimeMilliseconds(1_700_000_000_123);
+        string Number(int seed)
+        {
+            using var work = new VTPArchiveSyncWork([], archive, archive, at, new Kesto.Mathematics.Rng(seed));
+            return work.WorkId;
+        }
+
+        Assert.Equal(Number(5), Number(5));
+        Assert.Matches("^1700000000123_[0-9]+$", Number(5));
+    }
+
+    [Fact]
     public void With_nothing_changed_the_automatic_checks_start_no_sync()
     {
         var archive = Started();
