@@ -19,6 +19,8 @@ public sealed class AdOverlayView : Component, IPointerClickHandler
     DesktopAndroidActivity _host = null!;
     GameObject _cover = null!;
     GameObject _banner = null!;
+    RectTransform _bannerRect = null!;
+    Canvas? _canvas;
     Text _title = null!;
     Text _countdown = null!;
     Button _close = null!;
@@ -39,6 +41,8 @@ public sealed class AdOverlayView : Component, IPointerClickHandler
         _host = host;
         // The strip lets presses through: the game's own bottom buttons stay usable under it.
         var bannerImage = UiFactory.Image(root, "Banner", new Vector2(1080, 110), new Color(0.12f, 0.12f, 0.14f, 0.8f), anchor: UiFactory.Bottom);
+        _bannerRect = bannerImage.RectTransform;
+        _canvas = root.GameObject.GetComponent<Canvas>();
         bannerImage.RaycastTarget = false;
         UiFactory.Text(bannerImage.Transform, "BannerText", "Advertisement · banner", 36, new Vector2(1000, 100), new Color(0.8f, 0.8f, 0.8f));
         _banner = bannerImage.GameObject;
@@ -68,6 +72,7 @@ public sealed class AdOverlayView : Component, IPointerClickHandler
     {
         var o = _host.Overlay;
         _banner.SetActive(o.BannerVisible);
+        if (o.BannerVisible) FitBanner();
         _cover.SetActive(o.Kind != AdOverlayKind.None);
         if (o.Kind == AdOverlayKind.None) return;
         _title.Value = o.Title;
@@ -82,6 +87,18 @@ public sealed class AdOverlayView : Component, IPointerClickHandler
         _closeLabel.Value = exit ? "Cancel" : "X";
         _closeLabel.FontSize = exit ? 56 : 64;
     }
+
+    /// <summary>The strip spans the screen's width and is exactly the host's banner height in device pixels.</summary>
+    void FitBanner()
+    {
+        if (_canvas is null) return;
+        _canvas.Refresh();
+        var size = new Vector2(_canvas.Size.X, _host.BannerHeight / _canvas.ScaleFactor);
+        if (_bannerRect.SizeDelta != size) _bannerRect.SizeDelta = size;
+    }
+
+    /// <summary>Where the banner strip sits on the device screen, in pixels.</summary>
+    public Kesto.UI.Rect BannerScreenRect => _bannerRect.ScreenRect;
 
     /// <summary>Whether the cover is on screen (tests and the bot read it).</summary>
     public bool CoverShown => _cover.ActiveSelf;

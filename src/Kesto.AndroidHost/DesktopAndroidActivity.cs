@@ -4,6 +4,7 @@ using System.Text.Json;
 using Kesto.Android;
 using Kesto.Core;
 using Kesto.Logging;
+using Kesto.Services;
 
 namespace Kesto.AndroidHost;
 
@@ -45,6 +46,8 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
     {
         var host = new DesktopAndroidActivity(engine, options);
         AndroidPlayer.For(engine).CurrentActivity = host;
+        // The banner's strip is the host's whenever a banner may show, so the game lays its bottom rows out above it.
+        engine.App.SafeInsets = new ScreenInsets(0, 0, 0, host.BannerHeight);
         // Time passes for the overlay after the frame's taps: a close tapped in the frame a video ends wins.
         engine.AddSystem(FramePhase.PostLate, host);
         // Headless too: nothing draws it there, but its cover takes the presses exactly as on screen.
@@ -54,6 +57,17 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
     }
 
     public AndroidHostOptions Options { get; }
+
+    /// <summary>Height of the banner strip in device pixels: 50 dp on a phone, 90 dp on a tablet (600 dp wide and more).</summary>
+    public int BannerHeight => BannerHeightFor(_engine.App.Device);
+
+    public static int BannerHeightFor(DeviceProfile device)
+    {
+        var dpPerPixel = 160f / MathF.Max(1f, device.Dpi);
+        var smallestDp = Math.Min(device.ScreenWidth, device.ScreenHeight) * dpPerPixel;
+        var dp = smallestDp >= 600f ? 90f : 50f;
+        return (int)MathF.Round(dp / dpPerPixel);
+    }
     public AdOverlayState Overlay { get; } = new();
 
     /// <summary>The overlay's UI: drawn in a window, present headless as well, where it blocks the same presses.</summary>
@@ -170,7 +184,8 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
         }
         var w = _engine.App.ScreenWidth;
         var h = _engine.App.ScreenHeight;
-        Overlay.BannerStrip = new RectangleF(0, h - 110, w, 110);
+        var bh = BannerHeight;
+        Overlay.BannerStrip = new RectangleF(0, h - bh, w, bh);
         if (!Overlay.BannerVisible) AdEvent(Banner, ShowSuccess);
         Overlay.BannerVisible = true;
     }

@@ -56,6 +56,9 @@ public sealed class AppServices
     public string Version { get; set; } = "1.0.0";
     public string Identifier { get; set; } = "com.kesto.runner";
 
+    /// <summary>What the host keeps of the screen for itself (its banner strip); set by the host, read by the UI.</summary>
+    public ScreenInsets SafeInsets { get; set; }
+
     public NetworkReachability InternetReachability { get; set; } = NetworkReachability.NotReachable;
 
     /// <summary>True once quit was asked; the host ends its loop.</summary>
