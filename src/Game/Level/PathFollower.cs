@@ -46,6 +46,11 @@ public sealed class PathFollower : Component
     public GameObject? ShitModel;
     float fixedDistanceTravelled;
 
+    /// <summary>Seconds over which the runner eases from its speed at the finish line to the coasting speed.</summary>
+    public float FinishEaseSeconds = 0.6f;
+    float finishEaseFrom;
+    float finishEaseTime;
+
     /// <summary>True from the first moving frame on.</summary>
     public bool MoveDetected => moveDetected;
 
@@ -112,7 +117,7 @@ public sealed class PathFollower : Component
         }
         else if (levelOver && !GameOver && !pathCompleted && path is not null)
         {
-            speed = MaxSpeed / 3f;
+            speed = CoastingSpeed(dt);
             StepForward(dt);
             ClampAndPlace();
         }
@@ -131,6 +136,18 @@ public sealed class PathFollower : Component
             }
             Invoke(nameof(ReloadGame), 1f);
         }
+    }
+
+    /// <summary>
+    /// A third of the cap after the finish line, reached over a short ease from the speed the line was crossed at,
+    /// so the runner visibly slows into the run-out instead of dropping to a crawl in one frame.
+    /// </summary>
+    float CoastingSpeed(float dt)
+    {
+        var target = MaxSpeed / 3f;
+        finishEaseTime += dt;
+        if (FinishEaseSeconds <= 0 || finishEaseTime >= FinishEaseSeconds) return target;
+        return float.Lerp(finishEaseFrom, target, Kesto.Tweening.Easing.InOutSine(finishEaseTime / FinishEaseSeconds));
     }
 
     /// <summary>Ground colliders stay off during the run and come on to catch debris and coins at its end.</summary>
@@ -184,6 +201,8 @@ public sealed class PathFollower : Component
         if (!other.CompareTag("Finish") || levelOver) return;
         SetGroundColliders(true);
         levelOver = true;
+        finishEaseFrom = speed;
+        finishEaseTime = 0;
         if (CanvasControl.Instance is { } canvas) canvas.levelOver = true;
         var follow = Kesto.Rendering.Camera.Main?.GetComponent<CameraFollow>();
         if (follow is not null) follow.startRotating = true;

@@ -56,7 +56,7 @@ public class RunnerTests
         Assert.True(f.HoldUntil(() => PathFollower.levelOver));
         Assert.Equal(4, f.Engine.Prefs.GetInt(PrefKeys.CurrentLevel));
         Assert.True(f.Canvas.levelOver);
-        f.Hold(false);
+        f.Hold(false, 60);
         Assert.Equal(7f / 3f, f.Runner.speed, 3);
         Assert.True(f.Engine.RunUntil(() => f.Runner.PathCompleted, 600));
         Assert.True(f.Chest.pathCompleted);
@@ -65,6 +65,58 @@ public class RunnerTests
         var panel = f.Canvas.GameOverPanel!;
         Assert.True(panel.GameObject.ActiveSelf);
         Assert.True(panel.LevelWon);
+    }
+
+    [Theory]
+    [InlineData(true)]  // crossed at full speed: slows into the run-out
+    [InlineData(false)] // crossed crawling: picks up to the coasting speed
+    public void After_the_finish_line_the_speed_eases_to_a_third_of_the_cap_over_several_frames(bool holding)
+    {
+        using var f = new LevelFixture(level: 3);
+        Assert.True(f.HoldUntil(() => f.Runner.distanceTravelled > 20f));
+        if (!holding) f.Hold(false, 60);
+        var crossedAt = f.Runner.speed;
+        for (var i = 0; i < 3000 && !PathFollower.levelOver; i++) f.Hold(holding);
+        Assert.True(PathFollower.levelOver);
+        var target = 7f / 3f;
+        var speeds = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            f.Hold(holding);
+            speeds.Add(f.Runner.speed);
+        }
+        // Each frame moves towards the coasting speed, never past it, and none jumps most of the way at once.
+        var previous = crossedAt;
+        foreach (var s in speeds)
+        {
+            Assert.True(MathF.Abs(s - target) <= MathF.Abs(previous - target) + 1e-4f, string.Join(' ', speeds));
+            Assert.True(MathF.Abs(previous - s) < 0.25f * MathF.Abs(crossedAt - target), string.Join(' ', speeds));
+            previous = s;
+        }
+        Assert.True(speeds.Count(s => MathF.Abs(s - target) > 0.01f) >= 20, string.Join(' ', speeds));
+        Assert.Equal(target, speeds[^1], 4);
+    }
+
+    [Fact]
+    public void The_level_complete_panel_follows_the_finish_line_sooner_than_with_a_drop_to_coasting_speed()
+    {
+        int FramesFromLineToPanel(float easeSeconds)
+        {
+            using var f = new LevelFixture(level: 3);
+            f.Runner.FinishEaseSeconds = easeSeconds;
+            Assert.True(f.HoldUntil(() => PathFollower.levelOver));
+            var frames = 0;
+            while (!f.Canvas.GameOverPanel!.GameObject.ActiveSelf && frames < 1200)
+            {
+                f.Hold(false);
+                frames++;
+            }
+            return frames;
+        }
+
+        var dropped = FramesFromLineToPanel(0);
+        var eased = FramesFromLineToPanel(new PathFollower().FinishEaseSeconds);
+        Assert.True(eased <= dropped - 18, $"{eased} frames eased against {dropped} dropped");
     }
 
     [Fact]
