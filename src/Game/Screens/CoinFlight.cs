@@ -36,10 +36,22 @@ public static class CoinFlight
     /// <paramref name="coinDisplay"/> and of every counter in <paramref name="alsoCount"/>, run by the owner.
     /// </summary>
     public static void Spawn(Component owner, GameObject? coinTemplate, GameObject? from, GameObject? to, GameObject? coinDisplay,
-        params CashDisplay?[] alsoCount)
+        params CashDisplay?[] alsoCount) => Spawn(owner, coinTemplate, from, to, coinDisplay, null, alsoCount);
+
+    /// <summary>
+    /// As above; <paramref name="landed"/> runs once every coin is home (at once when there is nothing to fly), so
+    /// whatever would cover the screen can wait for the flight.
+    /// </summary>
+    public static void Spawn(Component owner, GameObject? coinTemplate, GameObject? from, GameObject? to, GameObject? coinDisplay,
+        Action? landed, params CashDisplay?[] alsoCount)
     {
         GameHaptics.LightImpact();
-        if (coinTemplate is null || from is null || to is null) return;
+        if (coinTemplate is null || from is null || to is null)
+        {
+            landed?.Invoke();
+            return;
+        }
+        var home = new Arrivals(CoinCount, landed);
         var rng = owner.Engine.Random;
         var origin = from.Transform.Position;
         var counter = coinDisplay?.GetComponent<CashDisplay>();
@@ -59,15 +71,30 @@ public static class CoinFlight
             var sequence = Tween.Sequence().SetId(SequenceId(i)).SetTarget(t);
             sequence.Append(t.TweenScale(1f, 0.25f).SetEase(Ease.OutBack));
             sequence.Join(t.TweenMove(new Vector3(origin.X + dx, origin.Y + dy, Depth), 1f).SetEase(Ease.OutQuint));
-            sequence.OnKill(() => SendHome(owner, coin, to, counter, alsoCount));
+            sequence.OnKill(() => SendHome(owner, coin, to, counter, alsoCount, home));
 
             owner.StartRoutine(KillAnimOnDelay(i, Delay(i) + 0.25f));
         }
     }
 
-    static void SendHome(Component owner, GameObject coin, GameObject to, CashDisplay? counter, CashDisplay?[] alsoCount)
+    /// <summary>Counts coins home (landed or gone) and tells the owner when the last one is.</summary>
+    sealed class Arrivals(int count, Action? landed)
     {
-        if (!coin.IsAlive || !to.IsAlive) return;
+        int _left = count;
+
+        public void One()
+        {
+            if (--_left == 0) landed?.Invoke();
+        }
+    }
+
+    static void SendHome(Component owner, GameObject coin, GameObject to, CashDisplay? counter, CashDisplay?[] alsoCount, Arrivals home)
+    {
+        if (!coin.IsAlive || !to.IsAlive)
+        {
+            home.One();
+            return;
+        }
         var target = to.Transform.Position;
         var seconds = owner.Engine.Random.Range(0.25f, 0.35f);
         coin.Transform.TweenMove(new Vector3(target.X, target.Y, Depth), seconds).OnComplete(() =>
@@ -80,6 +107,7 @@ public static class CoinFlight
                     if (extra is not null) owner.StartRoutine(extra.ScoreAnimation(LandingCountUp));
             }
             Component.Destroy(coin);
+            home.One();
         });
     }
 

@@ -48,6 +48,11 @@ public sealed partial class GameOverPanelControl : Component
     bool videoPending;
     // One of the claims paid (plain or multiplied); every other claim of this opening pays nothing.
     bool claimPaid;
+    // An interstitial after a plain claim covers the screen: it waits for its delay and for the coins to land.
+    bool interstitialWanted, interstitialDelayPassed, coinsLanded, interstitialAsked;
+
+    /// <summary>Seconds after a plain claim before its interstitial may show.</summary>
+    public const float InterstitialDelay = 0.6f;
 
     /// <summary>Countdown second at which the decline button appears.</summary>
     public const float NoThanksAfter = 0.75f;
@@ -233,7 +238,7 @@ public sealed partial class GameOverPanelControl : Component
         if (rewardClaimed) return;
         rewardClaimed = true;
         TakePlainReward();
-        if (PelmoAdManager.Instance.InterSwitch2) Invoke(nameof(showInterestitial), 0.6f);
+        if (PelmoAdManager.Instance.InterSwitch2) InterstitialAfterFlight();
     }
 
     public void OnClaimNoThanksPressed()
@@ -242,7 +247,32 @@ public sealed partial class GameOverPanelControl : Component
         if (claimPaid || videoPending) return;
         rewardClaimed = true;
         TakePlainReward();
-        Invoke(nameof(showInterestitial), 0.6f);
+        InterstitialAfterFlight();
+    }
+
+    void InterstitialAfterFlight()
+    {
+        interstitialWanted = true;
+        Invoke(nameof(InterstitialDelayOver), InterstitialDelay);
+    }
+
+    void InterstitialDelayOver()
+    {
+        interstitialDelayPassed = true;
+        InterstitialWhenDue();
+    }
+
+    void CoinsHome()
+    {
+        coinsLanded = true;
+        InterstitialWhenDue();
+    }
+
+    void InterstitialWhenDue()
+    {
+        if (!interstitialWanted || !interstitialDelayPassed || !coinsLanded || interstitialAsked) return;
+        interstitialAsked = true;
+        showInterestitial();
     }
 
     void TakePlainReward()
@@ -350,7 +380,8 @@ public sealed partial class GameOverPanelControl : Component
 
     public void SpawnCoin(GameObject? from, GameObject? to, GameObject? coinDisplay)
     {
-        CoinFlight.Spawn(this, CoinPrefab, from, to, coinDisplay);
+        coinsLanded = false;
+        CoinFlight.Spawn(this, CoinPrefab, from, to, coinDisplay, CoinsHome);
         Invoke(nameof(GotoNextLevel), NextLevelDelay);
     }
 

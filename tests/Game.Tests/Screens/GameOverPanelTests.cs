@@ -267,3 +267,29 @@ public class GameOverPanelTests
         Assert.Equal(620 - 150, tall.Panel.TopTitle!.RectTransform.AnchoredPosition.Y, 3);
     }
 }
+
+public class InterstitialAfterClaimTests
+{
+    [Theory]
+    [InlineData(5, "plain")]    // no offer: the plain claim, followed by an interstitial while the switch is on
+    [InlineData(8, "decline")]  // the 3x offer declined: always followed by one
+    public void The_interstitial_after_a_claim_waits_until_every_coin_has_landed(int completed, string claim)
+    {
+        using var f = new ScreenFixture();
+        f.WinLevel(completed);
+        f.Seconds(1.8);
+        f.Tap(claim == "plain" ? f.Panel.ClaimButton : f.Panel.NothanksClaimButton);
+        int Flying() => f.Panel.Transform.Children.Count(c => c.GameObject.Name.StartsWith("CoinPrefab", StringComparison.Ordinal) && c.GameObject.ActiveSelf);
+        Assert.True(Flying() > 0);
+
+        var frames = 0;
+        while (f.Host.Overlay.Kind != AdOverlayKind.Interstitial && frames < 180)
+        {
+            f.Engine.Step();
+            frames++;
+        }
+        Assert.Equal(AdOverlayKind.Interstitial, f.Host.Overlay.Kind);
+        Assert.Equal(0, Flying());
+        Assert.True(frames >= GameOverPanelControl.InterstitialDelay * 60 - 2, $"shown after {frames} frames");
+    }
+}
