@@ -66,9 +66,18 @@ public sealed partial class GameOverPanelControl : Component
     /// <summary>A claim of this panel has started.</summary>
     public bool RewardClaimed => rewardClaimed;
 
+    // The panel's own dimming backdrop and the alpha it was laid out with; it fades in at every opening.
+    Image? backdrop;
+    float backdropAlpha;
+
+    /// <summary>Seconds the dimming backdrop takes to fade in.</summary>
+    public const float BackdropFade = 0.25f;
+
     protected override void Awake()
     {
         Instance = this;
+        backdrop = GetComponent<Image>();
+        if (backdrop is not null) backdropAlpha = backdrop.Alpha;
         if (!CanvasControl.IsTallScreen(Engine)) return;
         if (TopPanel is not null) TopPanel.AnchoredPosition = new Vector2(0, -120);
         if (TopTitle is not null)
@@ -107,6 +116,12 @@ public sealed partial class GameOverPanelControl : Component
     {
         GameOverCondition = levelOver;
         GameObject.SetActive(true);
+        if (backdrop is not null)
+        {
+            Tween.KillTarget(backdrop);
+            backdrop.Alpha = 0f;
+            backdrop.TweenFade(backdropAlpha, BackdropFade);
+        }
         var progress = CanvasControl.Instance?.fillbar?.FillAmount ?? 0f;
         if (ContinueFillCircle is not null) ContinueFillCircle.FillAmount = 0f;
         if (levelOver) OpenForWin();

@@ -293,3 +293,29 @@ public class InterstitialAfterClaimTests
         Assert.True(frames >= GameOverPanelControl.InterstitialDelay * 60 - 2, $"shown after {frames} frames");
     }
 }
+
+public class ResultBackdropTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_dark_backdrop_of_the_result_panel_fades_in_instead_of_snapping_on(bool won)
+    {
+        using var f = new ScreenFixture();
+        var backdrop = f.Panel.GetComponent<Kesto.UI.Image>()!;
+        var full = backdrop.Alpha;
+        Assert.True(full > 0.3f);
+        if (won) f.WinLevel(3);
+        else f.LoseAt(10, 0.3f);
+        var seen = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            f.Engine.Step();
+            seen.Add(backdrop.Alpha);
+        }
+        Assert.True(seen[0] < full * 0.3f, string.Join(' ', seen));
+        for (var i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], string.Join(' ', seen));
+        Assert.True(seen.Count(a => a > 0.01f && a < full - 0.01f) >= 8, string.Join(' ', seen));
+        Assert.Equal(full, seen[^1], 3);
+    }
+}
