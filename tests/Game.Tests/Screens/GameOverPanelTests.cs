@@ -290,7 +290,7 @@ public class InterstitialAfterClaimTests
         }
         Assert.Equal(AdOverlayKind.Interstitial, f.Host.Overlay.Kind);
         Assert.Equal(0, Flying());
-        Assert.True(frames >= GameOverPanelControl.InterstitialDelay * 60 - 2, $"shown after {frames} frames");
+        Assert.True(frames >= global::Game.Screens.GameOverPanelControl.InterstitialDelay * 60 - 2, $"shown after {frames} frames");
     }
 }
 
