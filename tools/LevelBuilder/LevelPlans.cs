@@ -12,8 +12,10 @@ public static class LevelPlans
 
     static List<LevelPlan> Build()
     {
+#pragma warning disable IDE1006 // one capital letter per hazard kind reads as a legend for the table below
         const HazardKind S = HazardKind.Slider, D = HazardKind.Dart, P = HazardKind.SliderPair, O = HazardKind.Orbiter,
             R = HazardKind.OrbiterReverse, W = HazardKind.Sweeper, X = HazardKind.Wheel, K = HazardKind.Spikes;
+#pragma warning restore IDE1006
         return
         [
             new(1, 55, 0.2f, [H(S, 24, 0.7f)]),

@@ -15,7 +15,7 @@ public sealed record Sprite
 
     [SerializeField] string _source;
 
-    public Sprite(string Source) => _source = Source ?? "";
+    public Sprite(string source) => _source = source ?? "";
 
     public string Source => _source ?? "";
 
