@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Level.Content;
 using Game.Publisher;
+using Game.Screens;
 using Kesto.Content;
 using Kesto.Core;
 using Kesto.Scenes;
@@ -42,6 +43,7 @@ public static class GameBootstrap
         engine.MakeCurrent();
         PathFiles.Install(ResourceRegistry.Of(engine));
         engine.Scenes.SetBuildList(BuildList());
+        GameSounds.For(engine);
         var started = PublisherStartup.Run(engine, publisher);
         engine.Scenes.LoadSceneImmediately(0);
         return started;

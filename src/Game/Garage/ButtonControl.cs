@@ -162,6 +162,7 @@ public sealed partial class ButtonControl : Component, IPointerDownHandler, IPoi
     public void PlayUnlockAnimation()
     {
         GameHaptics.MediumImpact();
+        GameSounds.For(Engine).Play(SoundKind.Unlock);
         if (Background is null) return;
         var bg = Background;
         var seq = Tween.Sequence();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Level;
+using Game.Screens;
 using Kesto.Core;
 using Kesto.Tweening;
 using Kesto.UI;
@@ -96,6 +97,7 @@ public abstract partial class RewardOfferPanel : Component
     protected void Granted()
     {
         isGet = true;
+        GameSounds.For(Engine).Play(SoundKind.Unlock);
         RrewardVideoButton?.GameObject.SetActive(false);
         NoThanksButton?.GameObject.SetActive(false);
         ClaimButton?.GameObject.SetActive(true);

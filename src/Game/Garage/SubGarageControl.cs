@@ -1,5 +1,6 @@
 using Game.Level;
 using Game.Publisher;
+using Game.Screens;
 using Kesto.Core;
 using Kesto.Logging;
 using Kesto.Storage;
@@ -200,6 +201,7 @@ public sealed partial class SubGarageControl : Component
             {
                 CharacterRoster.Select(Prefs, CharacterRoster.Vip, CharId);
                 Prefs.SetInt(PrefKeys.Indexed(CharacterRoster.Vip, CharId), 1);
+                GameSounds.For(Engine).Play(SoundKind.Unlock);
                 Garage?.represetAllTheButtons(true);
             }, null, false);
         }

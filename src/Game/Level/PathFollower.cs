@@ -101,6 +101,7 @@ public sealed class PathFollower : Component
                     moveDetected = true;
                     canvas?.GameStarted();
                 }
+                GameSounds.For(Engine).Running();
                 speed = MathF.Min(speed + acclearionRate * dt, MaxSpeed);
                 var before = Transform.Position;
                 StepForward(dt);
@@ -221,6 +222,7 @@ public sealed class PathFollower : Component
         if (canvas is not null) canvas.DeadEnemy = collision.GameObject;
         SetGroundColliders(true);
         GameHaptics.LightImpact();
+        GameSounds.For(Engine).Play(SoundKind.Hit);
         GameOver = true;
         var box = GetComponent<BoxCollider>();
         if (box is not null) box.Enabled = false;

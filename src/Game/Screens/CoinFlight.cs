@@ -46,6 +46,7 @@ public static class CoinFlight
         Action? landed, params CashDisplay?[] alsoCount)
     {
         GameHaptics.LightImpact();
+        GameSounds.For(owner.Engine).Play(SoundKind.Reward);
         if (coinTemplate is null || from is null || to is null)
         {
             landed?.Invoke();
@@ -100,6 +101,7 @@ public static class CoinFlight
         coin.Transform.TweenMove(new Vector3(target.X, target.Y, Depth), seconds).OnComplete(() =>
         {
             GameHaptics.SelectionChange();
+            GameSounds.For(owner.Engine).Play(SoundKind.CoinLanding);
             if (owner.IsActiveAndEnabled)
             {
                 if (counter is not null) owner.StartRoutine(counter.ScoreAnimation(LandingCountUp));

@@ -215,6 +215,7 @@ public sealed partial class GameOverPanelControl : Component
         {
             videoPending = false;
             activateContinueTImer = false;
+            GameSounds.For(Engine).Play(SoundKind.Revive);
             CanvasControl.Instance?.GiveSecondChance();
             isClickRestart = false;
         }, VideoEnded, false);

@@ -81,8 +81,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays a clip once at a world position in the current engine, with no source.</summary>
     public static AudioVoice? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
-        if (clip is null) return null;
-        return AudioWorld.Of(Engine.Current).AddVoice(clip, Math.Clamp(volume, 0f, 1f), position, null);
+        return AudioWorld.Of(Engine.Current).PlayClip(clip, volume, position);
     }
 
     internal void Advance(float dt)

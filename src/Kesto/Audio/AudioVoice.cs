@@ -25,4 +25,7 @@ public sealed class AudioVoice
 
     /// <summary>Seconds played so far.</summary>
     public float Elapsed { get; internal set; }
+
+    /// <summary>True once it has played to its end (or its source went away).</summary>
+    public bool Done { get; internal set; }
 }

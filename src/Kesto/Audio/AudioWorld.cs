@@ -42,8 +42,17 @@ public sealed class AudioWorld : IFrameSystem
     internal void Remove(AudioSource s)
     {
         _sources.Remove(s);
-        _voices.RemoveAll(v => v.Source == s);
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            if (_voices[i].Source != s) continue;
+            _voices[i].Done = true;
+            _voices.RemoveAt(i);
+        }
     }
+
+    /// <summary>Plays a clip once with no source: at a world position, or everywhere alike when null.</summary>
+    public AudioVoice? PlayClip(AudioClip? clip, float volume = 1f, Vector3? position = null) =>
+        clip is null ? null : AddVoice(clip, Math.Clamp(volume, 0f, 1f), position, null);
 
     internal AudioVoice AddVoice(AudioClip clip, float volume, Vector3? position, AudioSource? source)
     {
@@ -66,7 +75,9 @@ public sealed class AudioWorld : IFrameSystem
             if (Paused && !(v.Source?.IgnoreListenerPause ?? false)) continue;
             v.Elapsed += dt * MathF.Abs(v.Source?.Pitch ?? 1f);
             var length = v.Clip.Length > 0 ? v.Clip.Length : UnknownLengthVoiceSeconds;
-            if (v.Elapsed >= length) _voices.RemoveAt(i);
+            if (v.Elapsed < length) continue;
+            v.Done = true;
+            _voices.RemoveAt(i);
         }
     }
 }

@@ -9,7 +9,10 @@ public sealed class Button : Selectable, IPointerClickHandler, ICloneAware
 
     public void OnPointerClick(PointerEventData data)
     {
-        if (IsInteractable()) OnClick.Invoke();
+        if (!IsInteractable()) return;
+        // Only an engine that has an event system listens; asking must not create one.
+        Engine.TryGetService<EventSystem>()?.RaiseButtonClicked(this);
+        OnClick.Invoke();
     }
 
     void ICloneAware.AfterClone(Component source, Func<object?, object?> remap) =>

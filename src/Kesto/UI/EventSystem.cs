@@ -35,6 +35,11 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>Off: no UI events and no UI hits (the whole screen is play area).</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Raised for every button press that runs the button's handlers (pointer, focus frame or code), before them.</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void RaiseButtonClicked(Button button) => ButtonClicked?.Invoke(button);
+
     /// <summary>The press in progress, or null.</summary>
     public PointerEventData? CurrentPress => _press;
 
