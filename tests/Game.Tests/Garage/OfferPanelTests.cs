@@ -1,5 +1,6 @@
 using Game.Garage;
 using Game.Level;
+using Game.Screens;
 using Kesto.UI;
 
 namespace Game.Tests.Garage;
@@ -74,9 +75,11 @@ public class OfferPanelTests
         f.Level.OpenSkinShowPanel();
         f.Seconds(0.3);
         f.Tap(f.Find<Button>("SkinClaimButton"));
+        Assert.Equal(0, GameSounds.For(f.Engine).PlayedCount(SoundKind.Unlock));
         f.AwaitVideo();
         Assert.Equal(1, f.Engine.Prefs.GetInt("NormalChar12"));
         Assert.Equal(("NormalChar", 12), f.Selection);
+        Assert.Equal(1, GameSounds.For(f.Engine).PlayedCount(SoundKind.Unlock));
         var collect = f.Find<Button>("SkinCollectButton");
         Assert.True(collect.GameObject.ActiveSelf);
         Assert.False(f.Find<Button>("SkinClaimButton").GameObject.ActiveSelf);

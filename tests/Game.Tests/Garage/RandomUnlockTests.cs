@@ -1,4 +1,5 @@
 using Game.Level;
+using Game.Screens;
 using Kesto.Haptics;
 
 namespace Game.Tests.Garage;
@@ -81,6 +82,7 @@ public class RandomUnlockTests
         Assert.Empty(flashed);
         Assert.Equal(0, took);
         Assert.Equal(("NormalChar", 8), f.Selection);
+        Assert.Equal(1, GameSounds.For(f.Engine).PlayedCount(SoundKind.Unlock));
         Assert.Equal(0, f.Engine.Prefs.GetInt("NormalChar1"));
         Assert.True(f.Card(0, 8).isSelected);
         Assert.Equal("Normal8", f.Runner.NormalChars.Single(m => m!.ActiveSelf)!.Name);
@@ -156,5 +158,8 @@ public class RandomUnlockTests
         Assert.Equal(600, f.Coins);
         f.Seconds(3);
         Assert.Equal("600", counter.Value);
+        // One chime as the coins burst out, a soft tick as each lands.
+        Assert.Equal(1, GameSounds.For(f.Engine).PlayedCount(SoundKind.Reward));
+        Assert.Equal(CoinFlight.CoinCount, GameSounds.For(f.Engine).PlayedCount(SoundKind.CoinLanding));
     }
 }

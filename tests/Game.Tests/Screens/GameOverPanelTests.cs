@@ -219,6 +219,7 @@ public class GameOverPanelTests
         f.Tap(f.Engine.World.Find("ReviveButton")!.GetComponent<Kesto.UI.Button>());
         f.Seconds(1.5); // the video fails: nothing is paid, the request stays open
         Assert.True(f.Panel.isClickRestart);
+        Assert.Equal(0, GameSounds.For(f.Engine).PlayedCount(SoundKind.Revive));
         f.Seconds(3);
         Assert.False(f.Panel.activateContinueTImer);
         Assert.Equal(0, f.ScenesLoaded);
@@ -256,6 +257,7 @@ public class GameOverPanelTests
         Assert.False(f.Panel.GameObject.ActiveSelf);
         Assert.False(Game.Level.PathFollower.GameOver);
         Assert.Equal(0, f.ScenesLoaded);
+        Assert.Equal(1, GameSounds.For(f.Engine).PlayedCount(SoundKind.Revive));
     }
 
     [Fact]
