@@ -86,6 +86,7 @@ public sealed class BotSession
             engine.Step();
         }
 
+        Log.Info("sounds played: " + Screens.GameSounds.For(engine).Summary());
         var range = Options.LastLevel - Options.FirstLevel + 1;
         var ok = lastWon >= Options.LastLevel;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -43,6 +43,10 @@ public sealed class GameSounds : IFrameSystem
     /// <summary>How many times <paramref name="kind"/> has played in this engine.</summary>
     public int PlayedCount(SoundKind kind) => _played[(int)kind];
 
+    /// <summary>Every kind with its count, as "click=3 hit=1 ...".</summary>
+    public string Summary() =>
+        string.Join(' ', Enum.GetValues<SoundKind>().Select(k => FormattableString.Invariant($"{k.ToString().ToLowerInvariant()}={_played[(int)k]}")));
+
     /// <summary>Plays one effect once, the same everywhere on screen.</summary>
     public AudioVoice? Play(SoundKind kind)
     {

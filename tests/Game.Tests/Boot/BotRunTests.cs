@@ -46,6 +46,14 @@ public class BotRunTests
             // Every level after the first was reached by its own scene load, never by a jump.
             for (var level = 1; level <= 30; level++)
                 Assert.Contains($"scene {level} 'Level{level}' loaded", sink.Lines.Select(l => l.Message));
+            // The run was heard: the buttons, the strides, the paid coins, each death, and (with videos) the
+            // characters the mission offers granted.
+            var sounds = GameSounds.For(engine);
+            foreach (var kind in new[] { SoundKind.Click, SoundKind.Run, SoundKind.Reward, SoundKind.CoinLanding })
+                Assert.True(sounds.PlayedCount(kind) > 0, $"no {kind} in {sounds.Summary()}");
+            Assert.Equal(sink.Lines.Count(l => l.Message.StartsWith("第几关失败", StringComparison.Ordinal)), sounds.PlayedCount(SoundKind.Hit));
+            Assert.Equal(acceptVideos, sounds.PlayedCount(SoundKind.Unlock) >= 3);
+            Assert.Contains(sink.Lines, l => l.Message.StartsWith("sounds played: click=", StringComparison.Ordinal));
         }
         finally
         {
