@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Level;
+using Game.Screens;
 using Kesto.AndroidHost;
 using Kesto.Haptics;
 
