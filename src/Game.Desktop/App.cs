@@ -279,8 +279,19 @@ public static class App
         var path = Path.GetFullPath(file);
         try
         {
+#pragma warning disable IDISP001 // handed to the recording, which disposes it (or let go below when the header fails)
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-            return new Recording(path, stream, new ReplayWriter(stream, ReplaySetup.Header(options, prefs, clock.Start, headless)));
+#pragma warning restore IDISP001
+            try
+            {
+                return new Recording(path, stream, new ReplayWriter(stream, ReplaySetup.Header(options, prefs, clock.Start, headless)));
+            }
+            catch
+            {
+                // The header could not be written: the file is let go instead of staying open for the rest of the run.
+                stream.Dispose();
+                throw;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -293,8 +304,10 @@ public static class App
     {
         public void Dispose()
         {
+#pragma warning disable IDISP007 // the recording owns the file and the writer it was made with
             Writer.Dispose();
             Stream.Dispose();
+#pragma warning restore IDISP007
         }
     }
 

@@ -12,7 +12,7 @@ if (args.Length != 2 || args[0] is not ("write" or "hold"))
     return 2;
 }
 
-var stdout = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };
+using var stdout = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };
 using var store = PreferencesStore.Open(args[1]);
 stdout.WriteLine(store.IsReadOnly ? "mode readonly" : "mode owner");
 
