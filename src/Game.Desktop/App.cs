@@ -173,7 +173,11 @@ public static class App
             Log.Info($"bot run of levels {options.Game.FirstLevel}-{options.Game.LastLevel} in profile {profile}");
             var session = new global::Game.Boot.BotSession
             {
-                Options = new global::Game.Bot.BotOptions(options.Game.BotVideos, options.Game.FirstLevel, options.Game.LastLevel),
+                Options = new global::Game.Bot.BotOptions(options.Game.BotVideos, options.Game.FirstLevel, options.Game.LastLevel)
+                {
+                    Skill = options.Game.BotSkill,
+                    Seed = options.Seed,
+                },
                 Publisher = options.Publisher,
             };
             global::Game.Boot.BotSession.PrepareStart(engine, options.Game.FirstLevel);
@@ -224,7 +228,11 @@ public static class App
         Action<Engine>? beforeStep = null;
         if (options.Game.Bot)
         {
-            var bot = new global::Game.Bot.BotDriver(new global::Game.Bot.BotOptions(options.Game.BotVideos));
+            var bot = new global::Game.Bot.BotDriver(new global::Game.Bot.BotOptions(options.Game.BotVideos)
+            {
+                Skill = options.Game.BotSkill,
+                Seed = options.Seed,
+            });
             bot.LevelWon += (level, attempts, seconds) =>
                 Console.Out.WriteLine(FormattableString.Invariant($"level {level} won: attempts={attempts} seconds={seconds:F1}"));
             beforeStep = bot.BeforeFrame;

@@ -105,7 +105,7 @@ public static class Flags
     }
 
     static bool ReplayConflicts(string flag) =>
-        GameSettings.Contains(flag) || flag is "--bot" or "--levels" or "--bot-videos" or "--frames" or "--seconds" or "--perf";
+        GameSettings.Contains(flag) || flag is "--bot" or "--levels" or "--bot-videos" or "--bot-skill" or "--frames" or "--seconds" or "--perf";
 
     /// <summary>Applies <paramref name="args"/> to <paramref name="o"/>; false with a one-line message naming the flag.</summary>
     public static bool Apply(AppOptions o, IReadOnlyList<string> args, out string? error)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Bot;
 
 namespace Game.Boot;
 
@@ -7,6 +8,7 @@ public sealed class GameFlags
 {
     public bool Bot { get; private set; }
     public bool BotVideos { get; private set; }
+    public BotSkill BotSkill { get; private set; } = BotSkill.Perfect;
     public int FirstLevel { get; private set; } = 1;
     public int LastLevel { get; private set; } = GameBootstrap.LevelCount;
     public bool LevelsGiven { get; private set; }
@@ -17,6 +19,7 @@ public sealed class GameFlags
     [
         ("--bot", "", "let the bot play (headless or in the window)"),
         ("--bot-videos", "yes|no", "the bot asks once for each rewarded video on offer and declines the offer when it pays nothing, or declines them all (default no)"),
+        ("--bot-skill", "perfect|human|human:R:N|hold", "how the bot's finger follows its decisions: at once (default), like a player reacting R seconds late with N seconds of seeded timing noise (human is human:0.25:0.08), or held down the whole run"),
         ("--levels", "A-B", "from a fresh profile, play until level B is won, starting at level A; implies --bot"),
         ("--prefs-dump", "", "print the whole preferences store as one JSON line after the run (or at once) and exit"),
     ];
@@ -40,6 +43,9 @@ public sealed class GameFlags
             case "--bot-videos" when value is "yes" or "no":
                 BotVideos = value == "yes";
                 return true;
+            case "--bot-skill" when BotSkill.TryParse(value, out var skill):
+                BotSkill = skill;
+                return true;
             case "--levels" when TryRange(value, out var a, out var b):
                 FirstLevel = a;
                 LastLevel = b;
@@ -48,6 +54,9 @@ public sealed class GameFlags
                 return true;
             case "--bot-videos":
                 error = "takes yes or no";
+                return false;
+            case "--bot-skill":
+                error = "takes perfect, hold, human or human:REACTION:NOISE in seconds from 0 to 2, for example human:0.25:0.08";
                 return false;
             case "--levels":
                 error = "takes A-B with 1 <= A <= B, for example 1-30";

@@ -27,7 +27,7 @@ public sealed class BotDriver
     public BotDriver(BotOptions options)
     {
         _options = options;
-        _levelBot = new LevelBot(_lookup);
+        _levelBot = new LevelBot(_lookup) { Player = new PlayerModel(options.Skill, options.Seed) };
     }
 
     /// <summary>A level was won: its number, the attempts it took and the simulated seconds spent on it.</summary>

@@ -30,6 +30,9 @@ public sealed class LevelBot
 
     public PathFollower? Runner => _runner;
 
+    /// <summary>How the decisions reach the finger (perfect unless told otherwise).</summary>
+    public PlayerModel Player { get; set; } = new(BotSkill.Perfect, 0);
+
     /// <summary>
     /// Game time at which the current level scene loaded: the hazards' motion started then, however late the bot
     /// first looks (after an advert, or a later first touch).
@@ -45,15 +48,26 @@ public sealed class LevelBot
         {
             _runner = runner;
             _hazards.Scan(engine, SceneStart ?? engine.Time.Time);
+            Player.Reset();
         }
-        if (PathFollower.GameOver || PathFollower.levelOver || runner.path is null) return Hold = false;
-        var box = runner.GetComponent<BoxCollider>();
         var now = engine.Time.Time;
+        if (PathFollower.GameOver || PathFollower.levelOver || runner.path is null)
+        {
+            Player.Finger(false, now);
+            return Hold = false;
+        }
+        return Hold = Player.Finger(Best(runner, now), now);
+    }
+
+    /// <summary>The finger that keeps the runner alive longest over the horizon, decided on the spot.</summary>
+    bool Best(PathFollower runner, double now)
+    {
+        var box = runner.GetComponent<BoxCollider>();
         var holdHit = FirstHit(runner, box, hold: true, now);
-        if (holdHit is null) return Hold = true;
+        if (holdHit is null) return true;
         var releaseHit = FirstHit(runner, box, hold: false, now);
-        if (releaseHit is null) return Hold = false;
-        return Hold = holdHit > releaseHit;
+        if (releaseHit is null) return false;
+        return holdHit > releaseHit;
     }
 
     /// <summary>Seconds until the first predicted contact under a plan, or null when none within the horizon.</summary>

@@ -15,6 +15,9 @@ public class GameFlagsTests
     [InlineData("--levels", null, false)]
     [InlineData("--bot-videos", "yes", true)]
     [InlineData("--bot-videos", "maybe", false)]
+    [InlineData("--bot-skill", "human:0.3:0.1", true)]
+    [InlineData("--bot-skill", "clumsy", false)]
+    [InlineData("--bot-skill", null, false)]
     [InlineData("--nope", "x", false)]
     public void Values_are_checked(string flag, string? value, bool ok)
     {
