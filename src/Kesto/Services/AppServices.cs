@@ -59,7 +59,23 @@ public sealed class AppServices
     /// <summary>What the host keeps of the screen for itself (its banner strip); set by the host, read by the UI.</summary>
     public ScreenInsets SafeInsets { get; set; }
 
-    public NetworkReachability InternetReachability { get; set; } = NetworkReachability.NotReachable;
+    NetworkReachability _reachability = NetworkReachability.NotReachable;
+
+    /// <summary>
+    /// Asked at every read of <see cref="InternetReachability"/> while set (the host's look at the machine, so the
+    /// answer follows the network as it comes and goes); setting the reachability itself fixes it and drops the probe.
+    /// </summary>
+    public Func<NetworkReachability>? ReachabilityProbe { get; set; }
+
+    public NetworkReachability InternetReachability
+    {
+        get => ReachabilityProbe?.Invoke() ?? _reachability;
+        set
+        {
+            _reachability = value;
+            ReachabilityProbe = null;
+        }
+    }
 
     /// <summary>True once quit was asked; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
