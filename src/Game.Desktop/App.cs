@@ -5,6 +5,7 @@ using Kesto.Timing;
 using Kesto.Files;
 using Kesto.Logging;
 using Kesto.Raylib.Hosting;
+using Kesto.Services;
 using Kesto.Storage;
 
 namespace Game.Desktop;
@@ -56,6 +57,8 @@ public static class App
                 return 2;
             }
             options.Frames = replay.Frames;
+            // Recordings that name no network were made while the desktop never counted as reachable.
+            if (options.Network == NetworkMode.Machine) options.Network = NetworkMode.Off;
         }
 
         // A bot run over a range of levels, a measurement and a replay start from a fresh install of their own unless
@@ -163,6 +166,7 @@ public static class App
             WallClock = (TimeProvider?)stepped ?? TimeProvider.System,
         });
         stepped?.Follow(engine.Time);
+        ApplyNetwork(engine, options);
         if (options.Game.PrefsDump && !options.Game.Bot && replay is null && options.Record is null)
         {
             Console.Out.WriteLine(prefs.DumpJson(indented: false));
@@ -257,6 +261,31 @@ public static class App
             Console.Out.WriteLine(prefs.DumpJson(indented: false));
         }
         return result;
+    }
+
+    /// <summary>
+    /// Forced reachability as given; else the machine is asked at every read. A recording keeps the answer it
+    /// started with, fixed, so its replay meets the same network.
+    /// </summary>
+    static void ApplyNetwork(Engine engine, AppOptions options)
+    {
+        var app = engine.App;
+        switch (options.Network)
+        {
+            case NetworkMode.On: app.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork; break;
+            case NetworkMode.Off: app.InternetReachability = NetworkReachability.NotReachable; break;
+            default:
+                if (options.Record is not null)
+                {
+                    var now = MachineNetwork.Probe();
+                    app.InternetReachability = now;
+                    options.Network = now == NetworkReachability.NotReachable ? NetworkMode.Off : NetworkMode.On;
+                    options.Given.Add(("--network", options.Network == NetworkMode.On ? "on" : "off"));
+                }
+                else app.ReachabilityProbe = MachineNetwork.Probe;
+                break;
+        }
+        Log.Info($"network: {options.Network switch { NetworkMode.On => "forced on", NetworkMode.Off => "forced off", _ => "asked of the machine" }}, now {app.InternetReachability}");
     }
 
     static int RunHeadless(Engine engine, AppOptions options, Action<Engine>? beforeStep, Action<Engine>? afterStep, bool stopOnCtrlC)

@@ -17,6 +17,7 @@ public sealed class AppOptions
     public bool Stats { get; set; }
     public double? Seconds { get; set; }
     public bool Demo { get; set; }
+    public NetworkMode Network { get; set; }
     public global::Game.Boot.GameFlags Game { get; } = new();
 
     /// <summary>File a recording of the run goes to.</summary>

@@ -50,6 +50,12 @@ public static class Flags
         new("--ads", "fill|nofill", "simulated ad network: ads ready or not (default fill)", (o, v) => Publisher(o, "--ads", v)),
         new("--ad-outcome", "complete|close|fail", "how a rewarded video left alone ends (default complete)", (o, v) => Publisher(o, "--ad-outcome", v)),
         new("--ad-seconds", "S", "length of a simulated rewarded video in seconds (default 5)", (o, v) => Publisher(o, "--ad-seconds", v)),
+        new("--network", "on|off", "network reachability: forced on or off (default: what the machine's interfaces say, asked each time)", (o, v) =>
+        {
+            if (v is not ("on" or "off")) return "takes on or off";
+            o.Network = v == "on" ? NetworkMode.On : NetworkMode.Off;
+            return null;
+        }),
         new("--channel", "android|noad", "build channel of the publisher bridge (default android)", (o, v) => Publisher(o, "--channel", v)),
         new("--perf", null, "measure 600 frames of the busiest level (the demo scene without the game's scenes) against bare redraws of the same frames; print key=value figures", (o, _) => { o.Perf = true; return null; }),
         new("--stats", null, "at exit print frames presented, game steps, game and real seconds, the longest gap between two presented frames and frames presented twice", (o, _) => { o.Stats = true; return null; }),
@@ -69,7 +75,7 @@ public static class Flags
 
     /// <summary>Flags that change how the game plays: a recording keeps them and its replay gets them from there.</summary>
     public static readonly IReadOnlySet<string> GameSettings =
-        new HashSet<string>(StringComparer.Ordinal) { "--device", "--seed", "--demo", "--ads", "--ad-outcome", "--ad-seconds", "--channel" };
+        new HashSet<string>(StringComparer.Ordinal) { "--device", "--seed", "--demo", "--ads", "--ad-outcome", "--ad-seconds", "--channel", "--network" };
 
     static string? Publisher(AppOptions o, string flag, string value) =>
         o.Publisher.TryApply(flag, value, out var error) ? null : error;

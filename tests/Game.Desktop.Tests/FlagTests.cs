@@ -33,6 +33,9 @@ public class FlagTests
     [InlineData(new[] { "--record", "r.jsonl", "--perf" }, "--record records a play or bot run; it cannot be used with --perf or --replay")]
     [InlineData(new[] { "--record", "r.jsonl", "--replay", "s.jsonl" }, "it cannot be used with --perf or --replay")]
     [InlineData(new[] { "--record", " " }, "--record: needs a file path")]
+    [InlineData(new[] { "--network", "maybe" }, "--network: takes on or off")]
+    [InlineData(new[] { "--network" }, "--network needs a value (on|off)")]
+    [InlineData(new[] { "--replay", "r.jsonl", "--network", "on" }, "it cannot be used with --network")]
     public void Bad_command_lines_name_the_flag(string[] args, string message)
     {
         Assert.Null(Flags.Parse(args, out var error));
@@ -54,6 +57,9 @@ public class FlagTests
         Assert.Equal(-7, o.Seed);
         Assert.True(o.Perf && o.Demo && o.Stats && !o.Headless);
         Assert.Equal(2.5, Flags.Parse(["--seconds=2.5"], out _)!.Seconds);
+        Assert.Equal(NetworkMode.Machine, o.Network);
+        Assert.Equal(NetworkMode.On, Flags.Parse(["--network", "on"], out _)!.Network);
+        Assert.Equal(NetworkMode.Off, Flags.Parse(["--network=off"], out _)!.Network);
     }
 
     [Theory]

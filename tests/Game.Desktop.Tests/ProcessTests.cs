@@ -44,6 +44,21 @@ public class ProcessTests
         Assert.DoesNotContain("[error]", r.StdErr);
     }
 
+    // Without the flag the game asks the machine, as this test does.
+    [Theory]
+    [InlineData("network: forced on, now ReachableViaLocalAreaNetwork", "--network", "on")]
+    [InlineData("network: forced off, now NotReachable", "--network", "off")]
+    [InlineData(null)]
+    public void The_network_is_the_machine_s_unless_forced_on_or_off(string? logged, params string[] flag)
+    {
+        logged ??= "network: asked of the machine, now " + Kesto.Services.MachineNetwork.Probe();
+        using var dir = new TempDir();
+        var profile = dir.Sub("profile");
+        var r = AppProcess.RunApp(["--headless", "--frames", "5", .. flag, "--profile", profile], dir.Path, NoDisplay);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        Assert.Contains(logged, File.ReadAllText(Path.Combine(profile, App.LogFileName)));
+    }
+
     [Fact]
     public void A_headless_real_time_run_stops_after_its_seconds_and_reports_its_steps()
     {
