@@ -1,3 +1,5 @@
+using Game.Authoring.Screens;
+using Game.Authoring.Garage;
 using System.Numerics;
 using Game.Garage;
 using Game.Level;
@@ -45,14 +47,14 @@ public static class Hud
             dot.RaycastTarget = false;
         }
 
-        var garage = GarageControl.Build(root);
-        control.HomePanel = HomePanelControl.Build(root, garage.GameObject);
-        control.GameOverPanel = GameOverPanelControl.Build(root);
+        var garage = GarageControlBuilder.Build(root);
+        control.HomePanel = HomePanelControlBuilder.Build(root, garage.GameObject);
+        control.GameOverPanel = GameOverPanelControlBuilder.Build(root);
         // The garage opens over the home panel; the offer panels open over everything.
         garage.Transform.SetAsLastSibling();
         control.CharSelect = garage;
-        control.SkinRewardVideoPanel = SkinRewardVideoPanelControl.Build(root, garage);
-        control.MissionRewardVideoPanel = MissionRewardVideoPanelControl.Build(root, garage);
+        control.SkinRewardVideoPanel = SkinRewardVideoPanelControlBuilder.Build(root, garage);
+        control.MissionRewardVideoPanel = MissionRewardVideoPanelControlBuilder.Build(root, garage);
 
         var overlay = UiFactory.Stretched(root, "OverLayImage").GameObject.AddComponent<Image>();
         overlay.Color = KColor.White;
@@ -61,7 +63,7 @@ public static class Hud
         control.OverLayImage = overlay;
         yield return canvas.GameObject;
 
-        yield return VipCanvasControl.Build().GameObject;
+        yield return VipCanvasControlBuilder.Build().GameObject;
     }
 
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Garage;
-using Game.Garage.Models;
+using Game.Authoring.Models;
 using Game.Level;
 using Kesto.Core;
 using Kesto.Mathematics;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Garage.Models;
+using Game.Authoring.Models;
 using Game.Level.Content;
 using Game.Level.Hazards;
 using Kesto.Core;

@@ -1,3 +1,4 @@
+using Game.Authoring.Screens;
 using System.Numerics;
 using Game.Level;
 using Game.Publisher;
@@ -50,7 +51,7 @@ public static class Preview
         new("coin-button", DeviceProfile.Phone, 3, e =>
         {
             var canvas = UiFactory.Canvas("Garage", 30);
-            RewardedVideoButtonControl.Build(canvas.Transform, new Vector2(0, 0));
+            RewardedVideoButtonControlBuilder.Build(canvas.Transform, new Vector2(0, 0));
             e.Run(40);
         }),
     ];
@@ -110,8 +111,8 @@ public static class Preview
         var scene = new CodeScene("screens", _ =>
         {
             var canvas = UiFactory.Canvas("Canvas");
-            var home = HomePanelControl.Build(canvas.Transform);
-            var gameOver = GameOverPanelControl.Build(canvas.Transform);
+            var home = HomePanelControlBuilder.Build(canvas.Transform);
+            var gameOver = GameOverPanelControlBuilder.Build(canvas.Transform);
             var bar = UiFactory.Image(canvas.Transform, "Fill", new Vector2(600, 40), ScreenArt.Gold, new Vector2(0, -60), UiFactory.Top);
             bar.Type = ImageType.Filled;
             var go = new GameObject("LevelCanvas");
@@ -121,7 +122,7 @@ public static class Preview
             control.HomePanel = home;
             control.GameOverPanel = gameOver;
             go.SetActive(true);
-            VipCanvasControl.Build();
+            VipCanvasControlBuilder.Build();
         });
         engine.Scenes.SetBuildList([new CodeScene("start", _ => { }), .. Enumerable.Repeat<ISceneSource>(scene, 40)]);
         engine.Scenes.LoadSceneImmediately(1);

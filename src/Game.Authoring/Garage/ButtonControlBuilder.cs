@@ -1,13 +1,15 @@
+using Game.Garage;
 using Game.Screens;
 using System.Numerics;
-using Game.Garage.Models;
+using Game.Authoring.Models;
 using Kesto.Core;
 using Kesto.Mathematics;
 using Kesto.UI;
 
-namespace Game.Garage;
+namespace Game.Authoring.Garage;
 
-public sealed partial class ButtonControl
+/// <summary>Builds the garage's character cards.</summary>
+public static class ButtonControlBuilder
 {
     /// <summary>
     /// Builds the card of <paramref name="category"/> <paramref name="index"/>: the owned look (the character in its

@@ -1,13 +1,15 @@
+using Game.Garage;
 using System.Numerics;
-using Game.Garage.Models;
+using Game.Authoring.Models;
 using Kesto.Core;
 using Kesto.Mathematics;
 using Kesto.Rendering;
 using Kesto.UI;
 
-namespace Game.Garage;
+namespace Game.Authoring.Garage;
 
-public sealed partial class CharDisplayPanelControl
+/// <summary>Builds the turning character preview and its stage.</summary>
+public static class CharDisplayPanelControlBuilder
 {
     const float StageFieldOfView = 30f;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Game.Garage.Models;
+using Game.Authoring.Models;
 using Kesto.Core;
 using Kesto.Mathematics;
 using Kesto.UI;
 
-namespace Game.Garage;
+namespace Game.Authoring.Garage;
 
 /// <summary>Colours, shapes and widgets of the garage and the offer panels.</summary>
 public static class GarageArt

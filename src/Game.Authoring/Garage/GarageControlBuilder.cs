@@ -1,12 +1,15 @@
+using Game.Authoring.Screens;
+using Game.Garage;
 using System.Numerics;
 using Game.Screens;
 using Kesto.Core;
 using Kesto.Mathematics;
 using Kesto.UI;
 
-namespace Game.Garage;
+namespace Game.Authoring.Garage;
 
-public sealed partial class GarageControl
+/// <summary>Builds the garage screen.</summary>
+public static class GarageControlBuilder
 {
     // The open garage stands at 1.1 times its size, so everything is laid out inside 1080 x 1920 / 1.1.
     public const int TabWidth = 960;
@@ -31,7 +34,7 @@ public sealed partial class GarageControl
         // Clear, but it takes every press the garage's own widgets do not, so nothing under the garage is hit.
         UiFactory.Stretched(t, "Blocker").GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         // First, so everything else draws over it; the backdrop around it moves with it on tall screens.
-        var preview = CharDisplayPanelControl.Build(t, "CharDisplayPanel", PreviewSize, PreviewAt, StageOrigin, GarageArt.Backdrop, 10);
+        var preview = CharDisplayPanelControlBuilder.Build(t, "CharDisplayPanel", PreviewSize, PreviewAt, StageOrigin, GarageArt.Backdrop, 10);
         GarageArt.FrameAround(preview.Transform, Vector2.Zero, PreviewSize, GarageArt.Backdrop);
         var glow = UiFactory.Image(t, "TrayGlow", new Vector2(1400, 1000), new Color(1, 1, 1, 0.08f), new Vector2(0, -380), sprite: GarageArt.Icon("circle"));
         glow.RaycastTarget = false;
@@ -50,7 +53,7 @@ public sealed partial class GarageControl
 
         var banner = UiFactory.Image(t, "UnlockTypePanel", new Vector2(520, 90), new Color(1f, 0.6f, 0.15f), new Vector2(0, 80), cornerRadius: 45);
         banner.RaycastTarget = false;
-        var caption = GarageArt.Label(banner.Transform, "UnlockTypeText", NormalCaption, 50, new Vector2(480, 80), new Vector2(0, 3), outline: true);
+        var caption = GarageArt.Label(banner.Transform, "UnlockTypeText", GarageControl.NormalCaption, 50, new Vector2(480, 80), new Vector2(0, 3), outline: true);
 
         // Under the banner, so the dots follow it where tall screens move it.
         var dots = UiFactory.Rect(banner.Transform, "ScrollIndicators", new Vector2(240, 30), new Vector2(0, -68));
@@ -66,10 +69,10 @@ public sealed partial class GarageControl
         Vector2 Slot(int i) => new((i - 1.5f) * TabWidth, 0);
         var tabs = new[]
         {
-            SubGarageControl.Build(content, "NormalTab0", CharacterRoster.Normal, 0, 9, tabSize, Slot(0), 3),
-            SubGarageControl.Build(content, "NormalTab1", CharacterRoster.Normal, 9, 18, tabSize, Slot(1), 3),
-            SubGarageControl.Build(content, "VideoTab", CharacterRoster.Video, 0, 9, tabSize, Slot(2), 3),
-            SubGarageControl.Build(content, "VIPTab", CharacterRoster.Vip, 0, 6, tabSize, Slot(3), 3),
+            SubGarageControlBuilder.Build(content, "NormalTab0", CharacterRoster.Normal, 0, 9, tabSize, Slot(0), 3),
+            SubGarageControlBuilder.Build(content, "NormalTab1", CharacterRoster.Normal, 9, 18, tabSize, Slot(1), 3),
+            SubGarageControlBuilder.Build(content, "VideoTab", CharacterRoster.Video, 0, 9, tabSize, Slot(2), 3),
+            SubGarageControlBuilder.Build(content, "VIPTab", CharacterRoster.Vip, 0, 6, tabSize, Slot(3), 3),
         };
         var drag = scroll.GameObject.AddComponent<DragControl>();
 
@@ -79,7 +82,7 @@ public sealed partial class GarageControl
         var randomControl = random.GameObject.AddComponent<RandomUnlockButtonControl>();
         randomControl.OverlayImage = overlay;
         ClickBinding.Bind(random, randomControl, nameof(RandomUnlockButtonControl.OnButtonPressed));
-        var cash = RewardedVideoButtonControl.Build(t, new Vector2(250, -805));
+        var cash = RewardedVideoButtonControlBuilder.Build(t, new Vector2(250, -805));
         balance.GameObject.AddComponent<CashDisplay>().cashText = balance;
         var coinTemplate = ScreenArt.CoinTemplate(t);
         var popUp = ScreenArt.PopUpTemplate(t, "+" + RewardedVideoButtonControl.RewardCoins);

@@ -1,10 +1,12 @@
+using Game.Garage;
 using System.Numerics;
 using Kesto.Core;
 using Kesto.UI;
 
-namespace Game.Garage;
+namespace Game.Authoring.Garage;
 
-public sealed partial class MissionRewardVideoPanelControl
+/// <summary>Builds the VIP mission offer.</summary>
+public static class MissionRewardVideoPanelControlBuilder
 {
     public static readonly Vector3 StageOrigin = new(400, -5000, 0);
 
@@ -18,7 +20,7 @@ public sealed partial class MissionRewardVideoPanelControl
         var root = UiFactory.Stretched(canvas, "MissionRewardVideoPanel");
         root.GameObject.SetActive(false);
         var panel = root.GameObject.AddComponent<MissionRewardVideoPanelControl>();
-        BuildCommon(panel, root, "Mission", "任务完成!", StageOrigin, [(CharacterRoster.Vip, 0, CharacterRoster.VipCount)]);
+        RewardOfferPanelBuilder.BuildCommon(panel, root, "Mission", "任务完成!", StageOrigin, [(CharacterRoster.Vip, 0, CharacterRoster.VipCount)]);
         var text = GarageArt.Label(root.Transform, "MissionText", "", 56, new Vector2(900, 90), new Vector2(0, 590), outline: true);
         panel.MissionText = text;
         panel.Garage = garage;

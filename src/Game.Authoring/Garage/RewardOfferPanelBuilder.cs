@@ -1,3 +1,4 @@
+using Game.Garage;
 using Game.Screens;
 using System.Numerics;
 using Kesto.Core;
@@ -5,9 +6,10 @@ using Kesto.Mathematics;
 using Kesto.Rendering;
 using Kesto.UI;
 
-namespace Game.Garage;
+namespace Game.Authoring.Garage;
 
-public abstract partial class RewardOfferPanel
+/// <summary>Builds the parts the two character offers share.</summary>
+public static class RewardOfferPanelBuilder
 {
     const int RayCount = 12;
 
@@ -16,7 +18,7 @@ public abstract partial class RewardOfferPanel
     /// own stage with turning rays behind the model, the watch, decline and collect buttons (named
     /// <paramref name="prefix"/> + "ClaimButton", "DeclineButton", "CollectButton"), and the panel's own hidden tabs.
     /// </summary>
-    protected static void BuildCommon(RewardOfferPanel panel, RectTransform root, string prefix, string title, Vector3 stageOrigin,
+    internal static void BuildCommon(RewardOfferPanel panel, RectTransform root, string prefix, string title, Vector3 stageOrigin,
         (string Category, int Min, int Max)[] tabs)
     {
         var t = root.Transform;
@@ -25,7 +27,7 @@ public abstract partial class RewardOfferPanel
         GarageArt.FrameAround(t, new Vector2(0, 155), new Vector2(2400, 970), GarageArt.OfferBackdrop);
         var heading = GarageArt.Label(t, "Title", title, 96, new Vector2(900, 150), new Vector2(0, 700), GarageArt.Gold, outline: true);
         heading.Shadow = true;
-        var preview = CharDisplayPanelControl.Build(t, prefix + "Preview", new Vector2(620, 600), new Vector2(0, 170), stageOrigin, GarageArt.OfferBackdrop, 20,
+        var preview = CharDisplayPanelControlBuilder.Build(t, prefix + "Preview", new Vector2(620, 600), new Vector2(0, 170), stageOrigin, GarageArt.OfferBackdrop, 20,
             categories: [.. tabs.Select(x => x.Category).Distinct()]);
         preview.GameObject.SetActive(false);
         panel.BackLight = BuildRays(preview);
@@ -38,21 +40,21 @@ public abstract partial class RewardOfferPanel
         var collect = GarageArt.Button(t, prefix + "CollectButton", new Vector2(560, 160), GarageArt.Gold, "收下", 70, new Vector2(0, -480), icon: "check");
         collect.GameObject.SetActive(false);
 
-        var holder = UiFactory.Rect(t, prefix + "Tabs", new Vector2(GarageControl.TabWidth, GarageControl.TabHeight));
+        var holder = UiFactory.Rect(t, prefix + "Tabs", new Vector2(GarageControlBuilder.TabWidth, GarageControlBuilder.TabHeight));
         holder.GameObject.SetActive(false);
         var list = new List<SubGarageControl>();
         foreach (var (category, min, max) in tabs)
-            list.Add(SubGarageControl.Build(holder.Transform, category + "Tab" + min, category, min, max,
-                new Vector2(GarageControl.TabWidth - 40, GarageControl.TabHeight - 20), Vector2.Zero, 3, bare: true));
+            list.Add(SubGarageControlBuilder.Build(holder.Transform, category + "Tab" + min, category, min, max,
+                new Vector2(GarageControlBuilder.TabWidth - 40, GarageControlBuilder.TabHeight - 20), Vector2.Zero, 3, bare: true));
 
         panel.CharDisplayPanel = preview;
         panel.RrewardVideoButton = video;
         panel.NoThanksButton = decline;
         panel.ClaimButton = collect;
         panel.SubPanels = [.. list];
-        ClickBinding.Bind(video, panel, nameof(OnRewardVideoButtonPress));
-        ClickBinding.Bind(decline, panel, nameof(OnNoThanksButtonPress));
-        ClickBinding.Bind(collect, panel, nameof(OnClaimButtonPress));
+        ClickBinding.Bind(video, panel, nameof(RewardOfferPanel.OnRewardVideoButtonPress));
+        ClickBinding.Bind(decline, panel, nameof(RewardOfferPanel.OnNoThanksButtonPress));
+        ClickBinding.Bind(collect, panel, nameof(RewardOfferPanel.OnClaimButtonPress));
     }
 
     /// <summary>Alternating warm rays fanned round the model, behind it on the preview's stage.</summary>

@@ -1,10 +1,12 @@
+using Game.Garage;
 using System.Numerics;
 using Kesto.Core;
 using Kesto.UI;
 
-namespace Game.Garage;
+namespace Game.Authoring.Garage;
 
-public sealed partial class SkinRewardVideoPanelControl
+/// <summary>Builds the new-character offer.</summary>
+public static class SkinRewardVideoPanelControlBuilder
 {
     public static readonly Vector3 StageOrigin = new(200, -5000, 0);
 
@@ -18,7 +20,7 @@ public sealed partial class SkinRewardVideoPanelControl
         var root = UiFactory.Stretched(canvas, "SkinRewardVideoPanel");
         root.GameObject.SetActive(false);
         var panel = root.GameObject.AddComponent<SkinRewardVideoPanelControl>();
-        BuildCommon(panel, root, "Skin", "新角色!", StageOrigin,
+        RewardOfferPanelBuilder.BuildCommon(panel, root, "Skin", "新角色!", StageOrigin,
             [(CharacterRoster.Normal, 0, 9), (CharacterRoster.Normal, 9, 18)]);
         GarageArt.Label(root.Transform, "Subtitle", "观看视频免费获得", 56, new Vector2(900, 90), new Vector2(0, 590), outline: true);
         panel.Garage = garage;

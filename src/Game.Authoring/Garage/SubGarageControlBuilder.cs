@@ -1,10 +1,12 @@
+using Game.Garage;
 using System.Numerics;
 using Kesto.Core;
 using Kesto.UI;
 
-namespace Game.Garage;
+namespace Game.Authoring.Garage;
 
-public sealed partial class SubGarageControl
+/// <summary>Builds a garage tab of character cards.</summary>
+public static class SubGarageControlBuilder
 {
     /// <summary>Normal character whose card is the follow-us card.</summary>
     public const int FollowUsCharacter = 1;
@@ -38,8 +40,8 @@ public sealed partial class SubGarageControl
             var id = min + p;
             var followUs = tab.Normal && id == FollowUsCharacter;
             tab.CharButtons[p] = bare
-                ? ButtonControl.BuildBare(tray.Transform, category, id, followUs)
-                : ButtonControl.Build(tray.Transform, category, id, card, at, followUs);
+                ? ButtonControlBuilder.BuildBare(tray.Transform, category, id, followUs)
+                : ButtonControlBuilder.Build(tray.Transform, category, id, card, at, followUs);
         }
         return tab;
     }

@@ -1,6 +1,7 @@
+using Game.Garage;
 using Kesto.Mathematics;
 
-namespace Game.Garage.Models;
+namespace Game.Authoring.Models;
 
 /// <summary>The model of every character, looked up by (category, index), and the props that come with some.</summary>
 public static class CharacterModels

@@ -1,7 +1,7 @@
 using Kesto.Mathematics;
-using static Game.Garage.Models.RecipeBuilder;
+using static Game.Authoring.Models.RecipeBuilder;
 
-namespace Game.Garage.Models;
+namespace Game.Authoring.Models;
 
 /// <summary>Props some VIP characters bring into the level: laid along the path or dropped while running.</summary>
 public static class DecorationModels

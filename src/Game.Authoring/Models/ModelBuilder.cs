@@ -1,7 +1,7 @@
 using Kesto.Core;
 using Kesto.Rendering;
 
-namespace Game.Garage.Models;
+namespace Game.Authoring.Models;
 
 /// <summary>Turns a recipe into objects: a root with one child per part, each drawn with a built-in mesh.</summary>
 public static class ModelBuilder

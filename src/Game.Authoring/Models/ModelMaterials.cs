@@ -1,7 +1,7 @@
 using Kesto.Mathematics;
 using Kesto.Rendering;
 
-namespace Game.Garage.Models;
+namespace Game.Authoring.Models;
 
 /// <summary>
 /// One material per colour and shading, shared by every model built with this set, so a level with all characters

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kesto.Mathematics;
 
-namespace Game.Garage.Models;
+namespace Game.Authoring.Models;
 
 /// <summary>
 /// One primitive of a model, placed in the model's own space (Y up, +Z forward, feet on y = 0).

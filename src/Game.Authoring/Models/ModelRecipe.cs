@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kesto.Mathematics;
 
-namespace Game.Garage.Models;
+namespace Game.Authoring.Models;
 
 /// <summary>
 /// How to build one model from primitives, with its display names. <see cref="DestroyColor"/> is the colour of the

@@ -1,7 +1,8 @@
+using Game.Garage;
 using Kesto.Mathematics;
-using static Game.Garage.Models.RecipeBuilder;
+using static Game.Authoring.Models.RecipeBuilder;
 
-namespace Game.Garage.Models;
+namespace Game.Authoring.Models;
 
 /// <summary>The eighteen everyday characters: animals and jobs, friendly and bright.</summary>
 internal static class NormalModels

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kesto.Mathematics;
 
-namespace Game.Garage.Models;
+namespace Game.Authoring.Models;
 
 /// <summary>
 /// Writes recipes in real sizes: every size is the part's extent along its own axes before rotation, so a capsule

@@ -1,7 +1,8 @@
+using Game.Garage;
 using Kesto.Mathematics;
-using static Game.Garage.Models.RecipeBuilder;
+using static Game.Authoring.Models.RecipeBuilder;
 
-namespace Game.Garage.Models;
+namespace Game.Authoring.Models;
 
 /// <summary>The nine video characters: heroes and creatures with gold trims.</summary>
 internal static class VideoModels

@@ -1,7 +1,8 @@
+using Game.Garage;
 using Kesto.Mathematics;
-using static Game.Garage.Models.RecipeBuilder;
+using static Game.Authoring.Models.RecipeBuilder;
 
-namespace Game.Garage.Models;
+namespace Game.Authoring.Models;
 
 /// <summary>The six VIP characters: royalty and wonders with crowns, capes and glowing parts.</summary>
 internal static class VipModels

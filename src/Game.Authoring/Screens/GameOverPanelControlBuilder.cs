@@ -1,11 +1,13 @@
+using Game.Screens;
 using System.Numerics;
 using Kesto.Core;
 using Kesto.Mathematics;
 using Kesto.UI;
 
-namespace Game.Screens;
+namespace Game.Authoring.Screens;
 
-public sealed partial class GameOverPanelControl
+/// <summary>Builds the level-complete / level-failed panel.</summary>
+public static class GameOverPanelControlBuilder
 {
     /// <summary>
     /// Builds the panel under <paramref name="canvas"/>, inactive and closed, with its parts laid out for the
@@ -92,13 +94,13 @@ public sealed partial class GameOverPanelControl
         panel.Claim5XButton = claim5;
         panel.NothanksClaimButton = claimNoThanks;
 
-        ClickBinding.Bind(claim, panel, nameof(OnClaimButtonPressed));
-        ClickBinding.Bind(claim3, panel, nameof(OnClaim3X_5XButtonPressed), 3);
-        ClickBinding.Bind(claim5, panel, nameof(OnClaim3X_5XButtonPressed), 5);
-        ClickBinding.Bind(claimNoThanks, panel, nameof(OnClaimNoThanksPressed));
-        ClickBinding.Bind(revive, panel, nameof(OnContinueButtonPressed));
-        ClickBinding.Bind(noThanks, panel, nameof(OnNoThanksButtonPressed));
-        ClickBinding.Bind(restart, panel, nameof(OnRestartButtonPressed));
+        ClickBinding.Bind(claim, panel, nameof(GameOverPanelControl.OnClaimButtonPressed));
+        ClickBinding.Bind(claim3, panel, nameof(GameOverPanelControl.OnClaim3X_5XButtonPressed), 3);
+        ClickBinding.Bind(claim5, panel, nameof(GameOverPanelControl.OnClaim3X_5XButtonPressed), 5);
+        ClickBinding.Bind(claimNoThanks, panel, nameof(GameOverPanelControl.OnClaimNoThanksPressed));
+        ClickBinding.Bind(revive, panel, nameof(GameOverPanelControl.OnContinueButtonPressed));
+        ClickBinding.Bind(noThanks, panel, nameof(GameOverPanelControl.OnNoThanksButtonPressed));
+        ClickBinding.Bind(restart, panel, nameof(GameOverPanelControl.OnRestartButtonPressed));
         panel.ClosePanel();
         title.Alpha = 0;
         tap.Alpha = 0;

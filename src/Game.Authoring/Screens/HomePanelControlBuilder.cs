@@ -1,11 +1,13 @@
+using Game.Screens;
 using System.Numerics;
 using Kesto.Core;
 using Kesto.Mathematics;
 using Kesto.UI;
 
-namespace Game.Screens;
+namespace Game.Authoring.Screens;
 
-public sealed partial class HomePanelControl
+/// <summary>Builds the home panel.</summary>
+public static class HomePanelControlBuilder
 {
     /// <summary>
     /// Builds the home panel under <paramref name="canvas"/>: coin bar at the top, the tap-to-start prompt, the
@@ -37,7 +39,7 @@ public sealed partial class HomePanelControl
         var boardButton = ScreenArt.IconButton(row.Transform, "LeaderboardButton", 150, ScreenArt.Purple, ScreenArt.Trophy, new Vector2(-170, -10));
 
         var settings = UiFactory.Button(row.Transform, "SettingsButton", new Vector2(150), ScreenArt.Clear, new Vector2(390, -10));
-        var column = UiFactory.Image(settings.Transform, "SettingsExpand", ColumnWithoutMoreGames, ScreenArt.Bar, cornerRadius: 55);
+        var column = UiFactory.Image(settings.Transform, "SettingsExpand", HomePanelControl.ColumnWithoutMoreGames, ScreenArt.Bar, cornerRadius: 55);
         column.RectTransform.Pivot = new Vector2(0.5f, 0f);
         column.RectTransform.AnchoredPosition = new Vector2(0, -40);
         column.Transform.LocalScale = new Vector3(1, 0, 1);
@@ -66,12 +68,12 @@ public sealed partial class HomePanelControl
         panel.TopPanel = top;
         panel.CoinDisplay = count.GameObject;
 
-        ClickBinding.Bind(charButton, panel, nameof(OnCharSelectButtonPressed));
-        ClickBinding.Bind(boardButton, panel, nameof(OnLeaderboardButtonPressed));
-        ClickBinding.Bind(settings, panel, nameof(SettingButtonPressed));
-        ClickBinding.Bind(audio, panel, nameof(OnAudioButtonPressed));
-        ClickBinding.Bind(vibration, panel, nameof(OnVibratioonButtonPressed));
-        ClickBinding.Bind(more, panel, nameof(OnMoreGameButtonPressed));
+        ClickBinding.Bind(charButton, panel, nameof(HomePanelControl.OnCharSelectButtonPressed));
+        ClickBinding.Bind(boardButton, panel, nameof(HomePanelControl.OnLeaderboardButtonPressed));
+        ClickBinding.Bind(settings, panel, nameof(HomePanelControl.SettingButtonPressed));
+        ClickBinding.Bind(audio, panel, nameof(HomePanelControl.OnAudioButtonPressed));
+        ClickBinding.Bind(vibration, panel, nameof(HomePanelControl.OnVibratioonButtonPressed));
+        ClickBinding.Bind(more, panel, nameof(HomePanelControl.OnMoreGameButtonPressed));
         root.SetActive(true);
         return panel;
     }

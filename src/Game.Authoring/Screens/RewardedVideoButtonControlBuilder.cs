@@ -1,11 +1,13 @@
+using Game.Screens;
 using System.Numerics;
 using Kesto.Core;
 using Kesto.Mathematics;
 using Kesto.UI;
 
-namespace Game.Screens;
+namespace Game.Authoring.Screens;
 
-public sealed partial class RewardedVideoButtonControl
+/// <summary>Builds the coin video button.</summary>
+public static class RewardedVideoButtonControlBuilder
 {
     /// <summary>
     /// Builds the coin video button under <paramref name="parent"/> at <paramref name="position"/>: a green button
@@ -13,7 +15,7 @@ public sealed partial class RewardedVideoButtonControl
     /// </summary>
     public static RewardedVideoButtonControl Build(Transform parent, Vector2 position, float initialScale = 1f)
     {
-        var button = ScreenArt.Button(parent, "CashRewardedButton", new Vector2(420, 150), ScreenArt.Green, "+" + RewardCoins, 68, position, icon: ScreenArt.Play);
+        var button = ScreenArt.Button(parent, "CashRewardedButton", new Vector2(420, 150), ScreenArt.Green, "+" + RewardedVideoButtonControl.RewardCoins, 68, position, icon: ScreenArt.Play);
         button.GameObject.SetActive(false);
         var coin = UiFactory.Image(button.Transform, "Coin", new Vector2(80), ScreenArt.Gold, new Vector2(150, 0), sprite: ScreenArt.Coin);
         coin.RaycastTarget = false;
@@ -23,7 +25,7 @@ public sealed partial class RewardedVideoButtonControl
         var control = button.GameObject.AddComponent<RewardedVideoButtonControl>();
         control.InitialScale = initialScale;
         control.OverlayImage = overlay;
-        ClickBinding.Bind(button, control, nameof(OnButtonPressed));
+        ClickBinding.Bind(button, control, nameof(RewardedVideoButtonControl.OnButtonPressed));
         button.GameObject.SetActive(true);
         return control;
     }

@@ -1,11 +1,13 @@
+using Game.Screens;
 using System.Numerics;
 using Kesto.Core;
 using Kesto.Mathematics;
 using Kesto.UI;
 
-namespace Game.Screens;
+namespace Game.Authoring.Screens;
 
-public sealed partial class VIPGiftPanelControl
+/// <summary>Builds the timed-gift panel.</summary>
+public static class VIPGiftPanelControlBuilder
 {
     /// <summary>
     /// Builds the gift panel under <paramref name="canvas"/>, inactive: a dimming background, its own coin bar at
@@ -17,7 +19,7 @@ public sealed partial class VIPGiftPanelControl
         var root = UiFactory.Stretched(canvas, "VIPGiftPanel").GameObject;
         root.SetActive(false);
         var background = root.AddComponent<Image>();
-        background.Color = ScreenArt.Dim with { A = BackgroundAlpha };
+        background.Color = ScreenArt.Dim with { A = VIPGiftPanelControl.BackgroundAlpha };
         var t = root.Transform;
 
         var bar = UiFactory.Image(t, "CoinBar", new Vector2(340, 96), ScreenArt.Bar, new Vector2(0, -85), UiFactory.Top, cornerRadius: 48);
@@ -36,11 +38,11 @@ public sealed partial class VIPGiftPanelControl
         UiFactory.Image(card.Transform, "Chest", new Vector2(380), ScreenArt.White, new Vector2(0, 130), sprite: ScreenArt.Icon("chest")).RaycastTarget = false;
         var amount = UiFactory.Rect(card.Transform, "Amount", new Vector2(500, 130), new Vector2(0, -170));
         UiFactory.Image(amount.Transform, "Coin", new Vector2(110), ScreenArt.Gold, new Vector2(-120, 0), sprite: ScreenArt.Coin).RaycastTarget = false;
-        ScreenArt.Label(amount.Transform, "Value", "x" + GiftCoins, 96, new Vector2(260, 120), new Vector2(70, 0), color: ScreenArt.Orange);
+        ScreenArt.Label(amount.Transform, "Value", "x" + VIPGiftPanelControl.GiftCoins, 96, new Vector2(260, 120), new Vector2(70, 0), color: ScreenArt.Orange);
         var collect = ScreenArt.Button(card.Transform, "GiftCollectButton", new Vector2(480, 150), ScreenArt.Green, "领取", 72, new Vector2(0, -380));
 
         var coin = ScreenArt.CoinTemplate(t);
-        var popUp = ScreenArt.PopUpTemplate(t, "+" + GiftCoins);
+        var popUp = ScreenArt.PopUpTemplate(t, "+" + VIPGiftPanelControl.GiftCoins);
 
         var panel = root.AddComponent<VIPGiftPanelControl>();
         panel.Panel = card.GameObject;
@@ -49,7 +51,7 @@ public sealed partial class VIPGiftPanelControl
         panel.TopCoinDisplay = count.GameObject;
         panel.CoinPopUpPanel = popUp;
         panel.CoinPrefab = coin;
-        ClickBinding.Bind(collect, panel, nameof(OnCollectButtonPressed));
+        ClickBinding.Bind(collect, panel, nameof(VIPGiftPanelControl.OnCollectButtonPressed));
         return panel;
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Garage;
-using Game.Garage.Models;
+using Game.Authoring.Models;
 using Kesto.Mathematics;
 
 namespace Game.Tests.Garage;

@@ -1,3 +1,5 @@
+using Game.Authoring.Screens;
+using Game.Authoring.Garage;
 using System.Numerics;
 using Game.Garage;
 using Game.Level;
@@ -60,11 +62,11 @@ public sealed class GarageFixture : IDisposable
         for (var i = 0; i < changer.VIPChars.Length; i++) changer.VIPChars[i] = Model(runner, "VIP" + i);
 
         var canvas = UiFactory.Canvas("Canvas");
-        var garage = GarageControl.Build(canvas.Transform);
-        var home = HomePanelControl.Build(canvas.Transform, garage.GameObject);
-        var gameOver = GameOverPanelControl.Build(canvas.Transform);
-        var skin = SkinRewardVideoPanelControl.Build(canvas.Transform, garage);
-        var mission = MissionRewardVideoPanelControl.Build(canvas.Transform, garage);
+        var garage = GarageControlBuilder.Build(canvas.Transform);
+        var home = HomePanelControlBuilder.Build(canvas.Transform, garage.GameObject);
+        var gameOver = GameOverPanelControlBuilder.Build(canvas.Transform);
+        var skin = SkinRewardVideoPanelControlBuilder.Build(canvas.Transform, garage);
+        var mission = MissionRewardVideoPanelControlBuilder.Build(canvas.Transform, garage);
         var go = new GameObject("LevelCanvas");
         go.SetActive(false);
         var control = go.AddComponent<CanvasControl>();
@@ -74,7 +76,7 @@ public sealed class GarageFixture : IDisposable
         control.MissionRewardVideoPanel = mission;
         control.CharSelect = garage;
         go.SetActive(true);
-        VipCanvasControl.Build();
+        VipCanvasControlBuilder.Build();
     }
 
     static GameObject Model(GameObject runner, string name)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Garage.Models;
+using Game.Authoring.Models;
 using Kesto.Mathematics;
 
 namespace Game.Tests.Garage;

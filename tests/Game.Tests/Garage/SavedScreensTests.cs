@@ -1,3 +1,4 @@
+using Game.Authoring.Garage;
 using Game.Garage;
 using Game.Level;
 using Kesto.Content;
@@ -19,9 +20,9 @@ public class SavedScreensTests
         var canvas = GameObject.CreateDetached("Canvas");
         RectTransform.Of(canvas);
         canvas.AddComponent<Canvas>();
-        var garage = GarageControl.Build(canvas.Transform);
-        SkinRewardVideoPanelControl.Build(canvas.Transform, garage);
-        MissionRewardVideoPanelControl.Build(canvas.Transform, garage);
+        var garage = GarageControlBuilder.Build(canvas.Transform);
+        SkinRewardVideoPanelControlBuilder.Build(canvas.Transform, garage);
+        MissionRewardVideoPanelControlBuilder.Build(canvas.Transform, garage);
         var registry = new ResourceRegistry(Path.GetTempPath());
         var n = 0;
         foreach (var r in canvas.GetComponentsInChildren<Renderer>(true))

@@ -1,3 +1,4 @@
+using Game.Authoring.Garage;
 using System.Numerics;
 using Game.Garage;
 using Game.Level;
@@ -126,8 +127,8 @@ public sealed class LevelFixture : IDisposable
         overlay.SetActive(false);
         var home = Hidden(New("HomePanel", canvasObj)).AddComponent<HomePanelControl>();
         var gameOver = Hidden(New("GameOverPanel", canvasObj)).AddComponent<GameOverPanelControl>();
-        var skin = SkinRewardVideoPanelControl.Build(canvasObj.Transform);
-        var mission = MissionRewardVideoPanelControl.Build(canvasObj.Transform);
+        var skin = SkinRewardVideoPanelControlBuilder.Build(canvasObj.Transform);
+        var mission = MissionRewardVideoPanelControlBuilder.Build(canvasObj.Transform);
         if (giftCanvas)
         {
             var vipObj = New("VipCanvas");

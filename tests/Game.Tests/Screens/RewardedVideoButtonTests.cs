@@ -1,3 +1,4 @@
+using Game.Authoring.Screens;
 using System.Numerics;
 using Game.Garage;
 using Game.Screens;
@@ -13,7 +14,7 @@ public class RewardedVideoButtonTests
     {
         var canvas = UiFactory.Canvas("GarageCanvas", 30);
         var garage = canvas.GameObject.AddComponent<GarageControl>();
-        var button = RewardedVideoButtonControl.Build(canvas.Transform, new Vector2(0, -300), initialScale);
+        var button = RewardedVideoButtonControlBuilder.Build(canvas.Transform, new Vector2(0, -300), initialScale);
         garage.CashRewardedButton = button.GameObject;
         garage.TopPanelCoin = UiFactory.Image(canvas.Transform, "TopPanelCoin", new Vector2(80), ScreenArt.Gold, new Vector2(300, 800)).GameObject;
         garage.CoinPrefab = ScreenArt.CoinTemplate(canvas.Transform);

@@ -1,3 +1,4 @@
+using Game.Authoring.Screens;
 using Game.Level;
 using Game.Publisher;
 using Game.Screens;
@@ -71,8 +72,8 @@ public sealed class ScreenFixture : IDisposable
         var canvasObject = GameObject.CreateDetached("Canvas");
         RectTransform.Of(canvasObject);
         canvasObject.AddComponent<Canvas>();
-        var home = HomePanelControl.Build(canvasObject.Transform);
-        var gameOver = GameOverPanelControl.Build(canvasObject.Transform);
+        var home = HomePanelControlBuilder.Build(canvasObject.Transform);
+        var gameOver = GameOverPanelControlBuilder.Build(canvasObject.Transform);
         var bar = UiFactory.Image(canvasObject.Transform, "Fill", new System.Numerics.Vector2(600, 40), Kesto.Mathematics.Color.White, anchor: UiFactory.Top);
         bar.Type = ImageType.Filled;
         var go = GameObject.CreateDetached("LevelCanvas");
@@ -80,15 +81,15 @@ public sealed class ScreenFixture : IDisposable
         control.fillbar = bar;
         control.HomePanel = home;
         control.GameOverPanel = gameOver;
-        var vip = VipCanvasControl.Build(GameObject.CreateDetached("VipCanvas"));
+        var vip = VipCanvasControlBuilder.Build(GameObject.CreateDetached("VipCanvas"));
         return [canvasObject, go, vip.GameObject];
     }
 
     static IReadOnlyList<GameObject> Build(Engine engine, Action<Engine>? extra)
     {
         var canvas = UiFactory.Canvas("Canvas");
-        var home = HomePanelControl.Build(canvas.Transform);
-        var gameOver = GameOverPanelControl.Build(canvas.Transform);
+        var home = HomePanelControlBuilder.Build(canvas.Transform);
+        var gameOver = GameOverPanelControlBuilder.Build(canvas.Transform);
         var bar = UiFactory.Image(canvas.Transform, "Fill", new System.Numerics.Vector2(600, 40), Kesto.Mathematics.Color.White, anchor: UiFactory.Top);
         bar.Type = ImageType.Filled;
         bar.FillAmount = 0;
@@ -99,7 +100,7 @@ public sealed class ScreenFixture : IDisposable
         control.HomePanel = home;
         control.GameOverPanel = gameOver;
         go.SetActive(true);
-        var vip = VipCanvasControl.Build();
+        var vip = VipCanvasControlBuilder.Build();
         extra?.Invoke(engine);
         return [canvas.GameObject, go, vip.GameObject];
     }

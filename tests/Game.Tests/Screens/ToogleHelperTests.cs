@@ -1,3 +1,4 @@
+using Game.Authoring.Screens;
 using Game.Screens;
 using Kesto.UI;
 using TarnSDK;
@@ -22,7 +23,7 @@ public class ToogleHelperTests
         try
         {
             var canvas = UiFactory.Canvas("Offer", 20);
-            var box = ToogleHelper.Build(canvas.Transform, isSelected: true);
+            var box = ToogleHelperBuilder.Build(canvas.Transform, isSelected: true);
             f.Engine.Step();
             Assert.True(box.BtnClaim!.ActiveSelf);
             Assert.False(box.BtnClose!.ActiveSelf);
