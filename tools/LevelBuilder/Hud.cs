@@ -1,9 +1,7 @@
 using Game.Authoring.Screens;
 using Game.Authoring.Garage;
 using System.Numerics;
-using Game.Garage;
 using Game.Level;
-using Game.Screens;
 using Kesto.Core;
 using Kesto.UI;
 using KColor = Kesto.Mathematics.Color;

@@ -11,7 +11,7 @@ public static class RewardedVideoButtonControlBuilder
 {
     /// <summary>
     /// Builds the coin video button under <paramref name="parent"/> at <paramref name="position"/>: a green button
-    /// with the video and coin icons, "+100", and its dimming overlay, bound to <see cref="OnButtonPressed"/>.
+    /// with the video and coin icons, "+100", and its dimming overlay, bound to <see cref="RewardedVideoButtonControl.OnButtonPressed"/>.
     /// </summary>
     public static RewardedVideoButtonControl Build(Transform parent, Vector2 position, float initialScale = 1f)
     {

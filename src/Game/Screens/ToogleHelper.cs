@@ -1,6 +1,4 @@
-using System.Numerics;
 using Kesto.Core;
-using Kesto.Mathematics;
 using Kesto.UI;
 using TarnSDK;
 

@@ -1,5 +1,4 @@
 using Kesto.Core;
-using Kesto.UI;
 
 namespace Game.Screens;
 

@@ -1,5 +1,4 @@
 using Game.Authoring.Screens;
-using Game.Screens;
 using Kesto.UI;
 using TarnSDK;
 
