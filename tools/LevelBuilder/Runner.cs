@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Garage;
 using Game.Authoring.Models;
 using Game.Level;
+using Game.Level.Running;
 using Kesto.Core;
 using Kesto.Mathematics;
 using Kesto.Paths;
@@ -75,6 +76,7 @@ public static class Runner
         GameObject Add(string category, int index, bool active, Material? body = null)
         {
             var built = ModelBuilder.Build(CharacterModels.Get(category, index), shared.Models, root.Transform, body, asTemplate: true);
+            built.Root.AddComponent<RunCycle>();
             if (!active) built.Root.SetActive(false);
             return built.Root;
         }

@@ -3,6 +3,7 @@ using Game.Garage;
 using Game.Level;
 using Game.Level.Chest;
 using Game.Level.Hazards;
+using Game.Level.Running;
 using Game.Screens;
 using Kesto.Animation;
 using Kesto.Core;
@@ -51,6 +52,7 @@ public sealed class LevelContentTests
         Assert.Equal(CharacterRoster.Total, models.Count);
         Assert.All(models, m => Assert.True(m is not null && m.Transform.IsChildOf(player.Transform), "every slot holds a model on the runner"));
         Assert.Equal(CharacterRoster.Total, models.Distinct().Count());
+        Assert.All(models, m => Assert.NotNull(m!.GetComponent<RunCycle>()));
 
         var length = path.Length;
         float Along(GameObject o) => path.GetClosestDistanceAlongPath(o.Transform.Position);
