@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using Game.Boot;
 using Kesto.Content;
 using Kesto.Input.Replays;
 using Kesto.Storage;
@@ -28,7 +29,7 @@ public static class ReplaySetup
         {
             if (!Flags.GameSettings.Contains(name) || name == "--seed") continue;
             args.Add(name);
-            if (Flags.All.Find(f => f.Name == name) is { TakesValue: true }) args.Add(value);
+            if (Flags.All.Find(name) is { TakesValue: true }) args.Add(value);
         }
         args.Add("--seed");
         args.Add(options.Seed.ToString(CultureInfo.InvariantCulture));

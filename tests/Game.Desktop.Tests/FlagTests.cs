@@ -73,15 +73,28 @@ public class FlagTests
     }
 
     [Fact]
-    public void Every_flag_is_in_the_help_and_in_the_readme()
+    public void Every_flag_is_in_the_help()
     {
         var usage = Flags.Usage();
-        var readme = File.ReadAllText(FindReadme());
-        foreach (var f in Flags.All)
-        {
-            Assert.Contains(f.Name, usage);
-            Assert.Contains(f.Name, readme);
-        }
+        foreach (var f in Flags.All) Assert.Contains($"  {f.Name}", usage);
+    }
+
+    [Fact]
+    public void The_readme_flag_table_is_written_from_the_flag_list()
+    {
+        // The table runs from its header row to the first line that is not a row.
+        var lines = File.ReadAllLines(FindReadme());
+        var start = Array.IndexOf(lines, "| Flag | Meaning |");
+        Assert.True(start >= 0, "the README has no flag table");
+        var table = string.Concat(lines.Skip(start).TakeWhile(l => l.StartsWith('|')).Select(l => l + "\n"));
+        Assert.Equal(Flags.ReadmeTable(), table);
+    }
+
+    [Fact]
+    public void Each_flag_is_declared_once()
+    {
+        var twice = Flags.All.GroupBy(f => f.Name).Where(g => g.Count() > 1).Select(g => g.Key);
+        Assert.Empty(twice);
     }
 
     static string FindReadme()

@@ -14,63 +14,52 @@ public sealed class GameFlags
     public bool LevelsGiven { get; private set; }
     public bool PrefsDump { get; private set; }
 
-    /// <summary>Flag, its value (empty for a switch) and what it does, for --help.</summary>
-    public static readonly IReadOnlyList<(string Flag, string Value, string Help)> Flags =
+    /// <summary>The game layer's flags; the app lists them with its own.</summary>
+    public static readonly IReadOnlyList<FlagDefinition<GameFlags>> Definitions =
     [
-        ("--bot", "", "let the bot play (headless or in the window)"),
-        ("--bot-videos", "yes|no", "the bot asks once for each rewarded video on offer and declines the offer when it pays nothing, or declines them all (default no)"),
-        ("--bot-skill", "perfect|human|human:R:N|hold", "how the bot's finger follows its decisions: at once (default), like a player reacting R seconds late with N seconds of seeded timing noise (human is human:0.25:0.08), or held down the whole run"),
-        ("--levels", "A-B", "from a fresh profile, play until level B is won, starting at level A; implies --bot"),
-        ("--prefs-dump", "", "print the whole preferences store as one JSON line after the run (or at once) and exit"),
+        new("--bot", null, "let the bot play (headless or in the window)",
+            "the bot plays (headless or in the window): it holds and lifts the finger and presses what a player would on the panels",
+            (f, _) => { f.Bot = true; return null; }),
+        new("--bot-videos", "yes|no", "the bot asks once for each rewarded video on offer and declines the offer when it pays nothing, or declines them all (default no)",
+            "the bot asks for every rewarded video on offer (3x/5x claims, revives, skin and mission offers) once and, when it pays nothing (closed, failed, no fill), declines the offer and goes on; or it declines them all (default `no`)",
+            (f, v) =>
+            {
+                if (v is not ("yes" or "no")) return "takes yes or no";
+                f.BotVideos = v == "yes";
+                return null;
+            }),
+        new("--bot-skill", "perfect|human|human:R:N|hold", "how the bot's finger follows its decisions: at once (default), like a player reacting R seconds late with N seconds of seeded timing noise (human is human:0.25:0.08), or held down the whole run",
+            "how the bot's finger follows its decisions: at once (`perfect`, the default); like a player who reacts R seconds late with a timing noise of N seconds (standard deviation, drawn from `--seed`; both 0 to 2; `human` is `human:0.25:0.08`); or held down the whole run (`hold`)",
+            (f, v) =>
+            {
+                if (!BotSkill.TryParse(v, out var skill))
+                    return "takes perfect, hold, human or human:REACTION:NOISE in seconds from 0 to 2, for example human:0.25:0.08";
+                f.BotSkill = skill;
+                return null;
+            }),
+        new("--levels", "A-B", "from a fresh profile, play until level B is won, starting at level A; implies --bot",
+            "bot run from a fresh profile (a new temporary folder unless `--profile` is given): starts at level A and plays until level B is won, printing one line per level won and a summary; exit 0 when every level was won, 1 otherwise",
+            (f, v) =>
+            {
+                if (!TryRange(v, out var a, out var b)) return "takes A-B with 1 <= A <= B, for example 1-30";
+                f.FirstLevel = a;
+                f.LastLevel = b;
+                f.LevelsGiven = true;
+                f.Bot = true;
+                return null;
+            }),
+        new("--prefs-dump", null, "print the whole preferences store as one JSON line after the run (or at once) and exit",
+            "print the whole preferences store as one JSON line on standard output after the run (at once without `--bot`) and exit",
+            (f, _) => { f.PrefsDump = true; return null; }),
     ];
 
-    public static bool Takes(string flag) => Flags.Any(f => f.Flag == flag);
+    /// <summary>Applies one flag; false with a reason when it is not one of these or its value is wrong.</summary>
+    public bool TryApply(string flag, string? value, out string error) => FlagList.TryApply(Definitions, this, flag, value, out error);
 
-    public static bool TakesValue(string flag) => Flags.Any(f => f.Flag == flag && f.Value.Length > 0);
-
-    /// <summary>Applies one flag; false with a reason when its value is wrong.</summary>
-    public bool TryApply(string flag, string? value, out string error)
-    {
-        error = "";
-        switch (flag)
-        {
-            case "--bot":
-                Bot = true;
-                return true;
-            case "--prefs-dump":
-                PrefsDump = true;
-                return true;
-            case "--bot-videos" when value is "yes" or "no":
-                BotVideos = value == "yes";
-                return true;
-            case "--bot-skill" when BotSkill.TryParse(value, out var skill):
-                BotSkill = skill;
-                return true;
-            case "--levels" when TryRange(value, out var a, out var b):
-                FirstLevel = a;
-                LastLevel = b;
-                LevelsGiven = true;
-                Bot = true;
-                return true;
-            case "--bot-videos":
-                error = "takes yes or no";
-                return false;
-            case "--bot-skill":
-                error = "takes perfect, hold, human or human:REACTION:NOISE in seconds from 0 to 2, for example human:0.25:0.08";
-                return false;
-            case "--levels":
-                error = "takes A-B with 1 <= A <= B, for example 1-30";
-                return false;
-            default:
-                error = "unknown flag " + flag;
-                return false;
-        }
-    }
-
-    static bool TryRange(string? text, out int a, out int b)
+    static bool TryRange(string text, out int a, out int b)
     {
         a = b = 0;
-        var parts = text?.Split('-');
+        var parts = text.Split('-');
         return parts is { Length: 2 }
                && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out a)
                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out b)
