@@ -44,6 +44,10 @@ public static class ModelBuilder
         PartShape.Cube => PrimitiveType.Cube,
         PartShape.Sphere => PrimitiveType.Sphere,
         PartShape.Cylinder => PrimitiveType.Cylinder,
-        _ => PrimitiveType.Capsule,
+        PartShape.Capsule => PrimitiveType.Capsule,
+        PartShape.Cone => PrimitiveType.Cone,
+        PartShape.Dome => PrimitiveType.Dome,
+        PartShape.Torus => PrimitiveType.Torus,
+        _ => PrimitiveType.RoundedCube,
     };
 }

@@ -20,7 +20,9 @@ public sealed record ModelPart(
     /// <summary>Half size of the unscaled primitive.</summary>
     public static Vector3 UnitHalfExtents(PartShape shape) => shape switch
     {
-        PartShape.Cylinder or PartShape.Capsule => new Vector3(0.5f, 1f, 0.5f),
+        PartShape.Cylinder or PartShape.Capsule or PartShape.Cone => new Vector3(0.5f, 1f, 0.5f),
+        PartShape.Dome => new Vector3(0.5f, 0.25f, 0.5f),
+        PartShape.Torus => new Vector3(0.5f, 0.125f, 0.5f),
         _ => new Vector3(0.5f),
     };
 
@@ -36,7 +38,13 @@ public sealed record ModelPart(
                 PartShape.Sphere => MathF.PI / 6f,
                 PartShape.Cylinder => MathF.PI / 2f,
                 // A unit-wide straight middle one high, plus a whole ball from the two ends.
-                _ => MathF.PI / 4f + MathF.PI / 6f,
+                PartShape.Capsule => MathF.PI / 4f + MathF.PI / 6f,
+                PartShape.Cone => MathF.PI / 6f,
+                PartShape.Dome => MathF.PI / 12f,
+                // Tube of radius 1/8 round a circle of radius 3/8.
+                PartShape.Torus => 2f * MathF.PI * MathF.PI * 0.375f * 0.125f * 0.125f,
+                // The cube less what rounding its edges and corners by 0.2 takes away.
+                _ => 1f - (12f * 0.04f * 0.6f - 3f * MathF.PI * 0.04f * 0.6f) - (8f * 0.008f - 4f / 3f * MathF.PI * 0.008f),
             };
             return unit * s.X * s.Y * s.Z;
         }

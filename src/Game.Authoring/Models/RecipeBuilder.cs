@@ -21,7 +21,7 @@ internal sealed class RecipeBuilder
     public RecipeBuilder Add(string name, PartShape shape, Vector3 pos, Vector3 size, Color color, Vector3 rot = default,
         bool unlit = false, bool body = false)
     {
-        var scale = shape is PartShape.Cylinder or PartShape.Capsule ? size with { Y = size.Y / 2f } : size;
+        var scale = size / (ModelPart.UnitHalfExtents(shape) * 2f);
         _parts.Add(new ModelPart(name, shape, pos, rot, scale, color, unlit, body));
         return this;
     }

@@ -7,6 +7,9 @@ internal static class PrimitiveMeshes
 {
     const int Slices = 24;
     const int Stacks = 16;
+    const float TorusMajor = 0.375f;
+    const float TorusMinor = 0.125f;
+    const float RoundedCubeRadius = 0.2f;
 
     public static Mesh Build(PrimitiveType type)
     {
@@ -19,6 +22,10 @@ internal static class PrimitiveMeshes
             case PrimitiveType.Capsule: Sphere(b, 0.5f, 0.5f); break;
             case PrimitiveType.Plane: Grid(b, 10f, 10); break;
             case PrimitiveType.Quad: Quad(b); break;
+            case PrimitiveType.Cone: Cone(b); break;
+            case PrimitiveType.Dome: Dome(b); break;
+            case PrimitiveType.Torus: Torus(b, TorusMajor, TorusMinor); break;
+            case PrimitiveType.RoundedCube: RoundedCube(b, RoundedCubeRadius); break;
         }
         var m = new Mesh { Name = type.ToString(), Primitive = type };
         m.Vertices = [.. b.Positions];
@@ -179,5 +186,132 @@ internal static class PrimitiveMeshes
         int i2 = b.Add(new(0.5f, 0.5f, 0), n, new(1, 0));
         int i3 = b.Add(new(-0.5f, 0.5f, 0), n, new(0, 0));
         b.QuadFace(i0, i1, i2, i3, n);
+    }
+
+    /// <summary>Tip at y = 1 over a base of radius 0.5 at y = -1; the side is shaded smooth round the axis.</summary>
+    static void Cone(Builder b)
+    {
+        const float r = 0.5f, h = 1f;
+        // The side normal leans up by the slope: for every unit out it rises r / (2h).
+        var rise = r / (2f * h);
+        for (var s = 0; s < Slices; s++)
+        {
+            var t0 = 2f * MathF.PI * s / Slices;
+            var t1 = 2f * MathF.PI * (s + 1) / Slices;
+            var tm = (t0 + t1) * 0.5f;
+            Vector3 Dir(float t) => new(MathF.Cos(t), 0, MathF.Sin(t));
+            Vector3 Normal(float t) => Vector3.Normalize(Dir(t) + new Vector3(0, rise, 0));
+            int a = b.Add(Dir(t0) * r - new Vector3(0, h, 0), Normal(t0), new(s / (float)Slices, 1));
+            int c = b.Add(Dir(t1) * r - new Vector3(0, h, 0), Normal(t1), new((s + 1) / (float)Slices, 1));
+            // One tip vertex per slice, so each slice keeps its own normal at the tip.
+            int tip = b.Add(new Vector3(0, h, 0), Normal(tm), new((s + 0.5f) / Slices, 0));
+            b.Tri(a, c, tip, Normal(tm));
+        }
+        Disc(b, -h, r, -Vector3.UnitY);
+    }
+
+    /// <summary>Half a sphere of radius 0.5, centred on its box: the flat side at y = -0.25, the top at 0.25.</summary>
+    static void Dome(Builder b)
+    {
+        const float r = 0.5f, shift = -0.25f;
+        var rings = Stacks / 2;
+        var start = b.Positions.Count;
+        for (var i = 0; i <= rings; i++)
+        {
+            var phi = MathF.PI * 0.5f * i / rings;
+            for (var s = 0; s <= Slices; s++)
+            {
+                var theta = 2f * MathF.PI * s / Slices;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                b.Add(n * r + new Vector3(0, shift, 0), n, new(s / (float)Slices, i / (float)rings));
+            }
+        }
+        var row = Slices + 1;
+        for (var i = 0; i < rings; i++)
+            for (var s = 0; s < Slices; s++)
+            {
+                int a = start + i * row + s, c = a + row;
+                var outward = b.Normals[c] + b.Normals[c + 1];
+                if (i > 0) b.Tri(a, a + 1, c, outward);
+                b.Tri(a + 1, c + 1, c, outward);
+            }
+        Disc(b, shift, r, -Vector3.UnitY);
+    }
+
+    /// <summary>A ring lying in the XZ plane: <paramref name="major"/> from the centre to the middle of the tube.</summary>
+    static void Torus(Builder b, float major, float minor)
+    {
+        const int tube = 12;
+        var start = b.Positions.Count;
+        for (var s = 0; s <= Slices; s++)
+        {
+            var theta = 2f * MathF.PI * s / Slices;
+            var dir = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
+            for (var k = 0; k <= tube; k++)
+            {
+                var psi = 2f * MathF.PI * k / tube;
+                var n = dir * MathF.Cos(psi) + Vector3.UnitY * MathF.Sin(psi);
+                b.Add(dir * major + n * minor, n, new(s / (float)Slices, k / (float)tube));
+            }
+        }
+        var row = tube + 1;
+        for (var s = 0; s < Slices; s++)
+            for (var k = 0; k < tube; k++)
+            {
+                int a = start + s * row + k;
+                b.QuadFace(a, a + row, a + row + 1, a + 1, b.Normals[a] + b.Normals[a + row + 1]);
+            }
+    }
+
+    /// <summary>
+    /// A unit cube with every edge and corner rounded by <paramref name="radius"/>: each face is a grid whose rows
+    /// crowd into the rounded band, each grid point pushed out from the inner box along its own normal, so the
+    /// faces meet with one shared smooth normal.
+    /// </summary>
+    static void RoundedCube(Builder b, float radius)
+    {
+        var inner = 0.5f - radius;
+        const int band = 4;
+        var samples = new List<float>();
+        for (var k = band; k >= 1; k--) samples.Add(-inner - radius * MathF.Tan(MathF.PI / 4f * k / band));
+        for (var k = 0; k <= 2; k++) samples.Add(-inner + 2f * inner * k / 2f);
+        for (var k = 1; k <= band; k++) samples.Add(inner + radius * MathF.Tan(MathF.PI / 4f * k / band));
+        var n1 = samples.Count;
+
+        Vector3[] faces = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in faces)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.Cross(Vector3.UnitY, n);
+            var v = Vector3.Cross(n, u);
+            var start = b.Positions.Count;
+            for (var j = 0; j < n1; j++)
+                for (var i = 0; i < n1; i++)
+                {
+                    var g = n * 0.5f + u * samples[i] + v * samples[j];
+                    var core = Vector3.Clamp(g, new Vector3(-inner), new Vector3(inner));
+                    var normal = Vector3.Normalize(g - core);
+                    b.Add(core + normal * radius, normal, new(i / (float)(n1 - 1), 1 - j / (float)(n1 - 1)));
+                }
+            for (var j = 0; j < n1 - 1; j++)
+                for (var i = 0; i < n1 - 1; i++)
+                {
+                    int a = start + j * n1 + i;
+                    b.QuadFace(a, a + 1, a + 1 + n1, a + n1, b.Normals[a] + b.Normals[a + 1 + n1]);
+                }
+        }
+    }
+
+    /// <summary>A flat disc of <paramref name="radius"/> at height <paramref name="y"/> facing along <paramref name="n"/>.</summary>
+    static void Disc(Builder b, float y, float radius, Vector3 n)
+    {
+        var centre = b.Add(new Vector3(0, y, 0), n, new(0.5f, 0.5f));
+        var first = b.Positions.Count;
+        for (var s = 0; s <= Slices; s++)
+        {
+            var theta = 2f * MathF.PI * s / Slices;
+            var dir = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
+            b.Add(dir * radius + new Vector3(0, y, 0), n, new(0.5f + dir.X * 0.5f, 0.5f + dir.Z * 0.5f));
+        }
+        for (var s = 0; s < Slices; s++) b.Tri(centre, first + s, first + s + 1, n);
     }
 }

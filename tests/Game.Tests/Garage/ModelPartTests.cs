@@ -45,4 +45,28 @@ public class ModelPartTests
         ], blue);
         Assert.Equal(blue, recipe.DominantColor);
     }
+
+    public static TheoryData<PartShape> Shapes() => [.. Enum.GetValues<PartShape>()];
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_part_measures_what_its_mesh_draws(PartShape shape)
+    {
+        var mesh = Kesto.Rendering.Mesh.Get(ModelBuilder.Primitive(shape));
+        Assert.Equal(shape.ToString(), mesh.Name);
+        var half = ModelPart.UnitHalfExtents(shape);
+        Assert.True(Vector3.Distance(half * 2f, mesh.Bounds.Size) < 1e-3f && mesh.Bounds.Center.Length() < 1e-3f,
+            $"{shape}: said {half * 2f}, drawn {mesh.Bounds.Size} round {mesh.Bounds.Center}");
+
+        // Enclosed volume of the closed mesh (sum of signed tetrahedra), against the part's own formula.
+        var scale = new Vector3(0.2f, 0.3f, 0.4f);
+        double drawn = 0;
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        for (var t = 0; t < idx.Length; t += 3)
+            drawn += Vector3.Dot(v[idx[t]] * scale, Vector3.Cross(v[idx[t + 1]] * scale, v[idx[t + 2]] * scale)) / 6.0;
+        var part = new ModelPart("P", shape, Vector3.Zero, Vector3.Zero, scale, Color.White);
+        // Faceted meshes hold a little less than the round solid they stand for.
+        Assert.InRange(drawn / part.Volume, 0.93, 1.001);
+    }
 }

@@ -64,13 +64,32 @@ public class ModelVisibilityTests
         PartShape.Cube => MathF.Abs(p.X) <= 0.5f && MathF.Abs(p.Y) <= 0.5f && MathF.Abs(p.Z) <= 0.5f,
         PartShape.Sphere => p.LengthSquared() <= 0.25f,
         PartShape.Cylinder => p.X * p.X + p.Z * p.Z <= 0.25f && MathF.Abs(p.Y) <= 1f,
-        _ => new Vector3(p.X, p.Y - Math.Clamp(p.Y, -0.5f, 0.5f), p.Z).LengthSquared() <= 0.25f,
+        PartShape.Capsule => new Vector3(p.X, p.Y - Math.Clamp(p.Y, -0.5f, 0.5f), p.Z).LengthSquared() <= 0.25f,
+        PartShape.Cone => MathF.Abs(p.Y) <= 1f && MathF.Sqrt(p.X * p.X + p.Z * p.Z) <= 0.25f * (1f - p.Y),
+        PartShape.Dome => MathF.Abs(p.Y) <= 0.25f && (p + new Vector3(0, 0.25f, 0)).LengthSquared() <= 0.25f,
+        PartShape.Torus => Sq(MathF.Sqrt(p.X * p.X + p.Z * p.Z) - 0.375f) + p.Y * p.Y <= Sq(0.125f),
+        _ => (p - Vector3.Clamp(p, new Vector3(-0.3f), new Vector3(0.3f))).LengthSquared() <= Sq(0.2f),
     };
+
+    static float Sq(float x) => x * x;
 
     /// <summary>Points just outside a primitive's surface, in its unit space, spread over every direction.</summary>
     static IEnumerable<Vector3> SurfacePoints(PartShape shape)
     {
         const int n = 200;
+        if (shape == PartShape.Torus)
+        {
+            // The ring holds no point to look out from: walk its surface instead.
+            for (var i = 0; i < n; i++)
+            {
+                var around = 2f * MathF.PI * i / n;
+                var tube = i * MathF.PI * (3f - MathF.Sqrt(5f));
+                var dir = new Vector3(MathF.Cos(around), 0, MathF.Sin(around));
+                var normal = dir * MathF.Cos(tube) + Vector3.UnitY * MathF.Sin(tube);
+                yield return dir * 0.375f + normal * 0.125f * 1.02f;
+            }
+            yield break;
+        }
         for (var i = 0; i < n; i++)
         {
             // Fibonacci sphere: evenly spread directions.

@@ -14,7 +14,49 @@ public class MeshTests
         { PrimitiveType.Capsule, new Vector3(1, 2, 1) },
         { PrimitiveType.Plane, new Vector3(10, 0, 10) },
         { PrimitiveType.Quad, new Vector3(1, 1, 0) },
+        { PrimitiveType.Cone, new Vector3(1, 2, 1) },
+        { PrimitiveType.Dome, new Vector3(1, 0.5f, 1) },
+        { PrimitiveType.Torus, new Vector3(1, 0.25f, 1) },
+        { PrimitiveType.RoundedCube, new Vector3(1, 1, 1) },
     };
+
+    [Theory]
+    [InlineData(PrimitiveType.Sphere, true)]
+    [InlineData(PrimitiveType.Capsule, true)]
+    [InlineData(PrimitiveType.Torus, true)]
+    [InlineData(PrimitiveType.RoundedCube, true)]
+    [InlineData(PrimitiveType.Cone, false)]
+    [InlineData(PrimitiveType.Dome, false)]
+    [InlineData(PrimitiveType.Cylinder, false)]
+    public void Solid_shapes_are_closed_and_the_rounded_ones_show_no_seams(PrimitiveType type, bool smooth)
+    {
+        var mesh = Mesh.Get(type);
+        // Vertices are welded by position, so a seam between two patches of the surface counts as one edge.
+        (int, int, int) Key(Vector3 p) => ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
+        var edges = new Dictionary<((int, int, int), (int, int, int)), int>();
+        var idx = mesh.Indices;
+        for (var t = 0; t < idx.Length; t += 3)
+            for (var e = 0; e < 3; e++)
+            {
+                var a = Key(mesh.Vertices[idx[t + e]]);
+                var b = Key(mesh.Vertices[idx[t + (e + 1) % 3]]);
+                var key = a.CompareTo(b) < 0 ? (a, b) : (b, a);
+                edges[key] = edges.GetValueOrDefault(key) + 1;
+            }
+        var open = edges.Where(e => e.Value != 2).ToList();
+        Assert.True(open.Count == 0, $"{type}: {open.Count} edges not shared by exactly two triangles, e.g. {open.FirstOrDefault().Key}");
+
+        if (!smooth) return;
+        var normals = new Dictionary<(int, int, int), Vector3>();
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var key = Key(mesh.Vertices[i]);
+            if (!normals.TryGetValue(key, out var seen)) normals[key] = mesh.Normals[i];
+            // The poles of a sphere are one point with a fan of normals; away from them a seam must agree.
+            else if (MathF.Abs(mesh.Normals[i].Y) < 0.99f)
+                Assert.True(Vector3.Dot(seen, mesh.Normals[i]) > 0.999f, $"{type}: two normals at {mesh.Vertices[i]}");
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -38,6 +80,10 @@ public class MeshTests
             Assert.True(face.LengthSquared() > 1e-12f, $"{type}: triangle {t / 3} is degenerate");
             var normal = mesh.Normals[idx[t]] + mesh.Normals[idx[t + 1]] + mesh.Normals[idx[t + 2]];
             Assert.True(Vector3.Dot(face, normal) > 0, $"{type}: triangle {t / 3} faces inward");
+            // Shading normals follow the surface they sit on, so light falls on it where it should.
+            for (var k = 0; k < 3; k++)
+                Assert.True(Vector3.Dot(Vector3.Normalize(face), mesh.Normals[idx[t + k]]) > 0.95f,
+                    $"{type}: a normal of triangle {t / 3} is {mesh.Normals[idx[t + k]]}, the face {Vector3.Normalize(face)}");
         }
     }
 
