@@ -15,10 +15,14 @@ public static class SceneReader
 
     static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
     static readonly string[] TopKeys = ["format", "objects"];
-    static readonly string[] ObjectKeys = ["id", "name", "template", "tag", "layer", "active", "parent", "position", "rotation", "scale", "components"];
+    static readonly string[] ObjectKeys = ["id", "name", "template", "tag", "layer", "active", "parent", "position", "rotation", "scale", "components", "overrides"];
+    static readonly string[] OverrideKeys = ["path", "tag", "layer", "active", "position", "rotation", "scale", "components"];
     static readonly string[] ComponentKeys = ["type", "enabled", "fields"];
 
     sealed record Entry(JsonElement Json, GameObject Obj, string Label, bool FromTemplate);
+
+    /// <summary>An override of a template copy's child: the child it reached by path and the entry's own components.</summary>
+    sealed record ChildOverride(JsonElement Json, GameObject Obj, string Label);
 
     /// <summary>Reads a file's objects and returns its roots in file order, detached (attach them with <see cref="World.Attach"/>).</summary>
     public static IReadOnlyList<GameObject> ReadFile(string file, ResourceRegistry resources)
@@ -55,20 +59,22 @@ public static class SceneReader
                 throw new SceneFormatException(file, null, null, "\"objects\" must be a list");
 
             var ids = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-            var entries = CreateObjects(list, file, resources, ids);
+            var overrides = new List<ChildOverride>();
+            var entries = CreateObjects(list, file, resources, ids, overrides);
             LinkParents(entries, ids, file);
             var roots = entries.Where(e => e.Obj.Transform.Parent is null).Select(e => e.Obj).ToList();
             created?.Invoke(roots);
 
             var values = new SceneValueReader(file, resources, ids);
             var pending = new List<(Component C, JsonElement Fields, string Label)>();
-            foreach (var entry in entries) AddComponents(entry, file, pending);
+            foreach (var entry in entries) AddComponents(entry.Json, entry.Obj, entry.Label, entry.FromTemplate, file, pending);
+            foreach (var o in overrides) AddComponents(o.Json, o.Obj, o.Label, true, file, pending);
             foreach (var (c, fields, label) in pending) values.Bind(c, fields, label, c.GetType().Name);
             return roots;
         }
     }
 
-    static List<Entry> CreateObjects(JsonElement list, string file, ResourceRegistry resources, Dictionary<string, GameObject> ids)
+    static List<Entry> CreateObjects(JsonElement list, string file, ResourceRegistry resources, Dictionary<string, GameObject> ids, List<ChildOverride> overrides)
     {
         var entries = new List<Entry>();
         var index = 0;
@@ -93,16 +99,12 @@ public static class SceneReader
             }
             else go = GameObject.CreateDetached(name ?? "GameObject");
 
-            if (e.TryGetProperty("tag", out var tag)) go.Tag = Text(tag, file, label, "tag");
-            if (e.TryGetProperty("layer", out var layer))
-                go.Layer = layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out var l) ? l : throw new SceneFormatException(file, label, "layer", $"expected a whole number, got {layer.GetRawText()}");
-            if (e.TryGetProperty("active", out var active))
-                go.SetActive(active.ValueKind switch
-                {
-                    JsonValueKind.True => true,
-                    JsonValueKind.False => false,
-                    _ => throw new SceneFormatException(file, label, "active", $"expected true or false, got {active.GetRawText()}"),
-                });
+            Flags(e, go, file, label);
+            if (e.TryGetProperty("overrides", out var ov))
+            {
+                if (!fromTemplate) throw new SceneFormatException(file, label, "overrides", "only a template copy has children to override");
+                overrides.AddRange(Overrides(ov, go, file, label));
+            }
             if (e.TryGetProperty("id", out var idJson))
             {
                 var id = idJson.ValueKind switch
@@ -129,17 +131,59 @@ public static class SceneReader
                 if (t == go.Transform) throw new SceneFormatException(file, label, "parent", $"parent '{id}' is this object or one of its children");
             go.Transform.SetParent(parent.Transform, false);
         }
-        foreach (var (e, go, label, _) in entries)
-        {
-            if (e.TryGetProperty("position", out var pos)) go.Transform.LocalPosition = Vector(pos, file, label, "position");
-            if (e.TryGetProperty("rotation", out var rot)) go.Transform.LocalRotation = Rotation.Euler(Vector(rot, file, label, "rotation"));
-            if (e.TryGetProperty("scale", out var scale)) go.Transform.LocalScale = Vector(scale, file, label, "scale");
-        }
+        foreach (var (e, go, label, _) in entries) Pose(e, go, file, label);
     }
 
-    static void AddComponents(Entry entry, string file, List<(Component, JsonElement, string)> pending)
+    static void Pose(JsonElement e, GameObject go, string file, string label)
     {
-        var (e, go, label, fromTemplate) = entry;
+        if (e.TryGetProperty("position", out var pos)) go.Transform.LocalPosition = Vector(pos, file, label, "position");
+        if (e.TryGetProperty("rotation", out var rot)) go.Transform.LocalRotation = Rotation.Euler(Vector(rot, file, label, "rotation"));
+        if (e.TryGetProperty("scale", out var scale)) go.Transform.LocalScale = Vector(scale, file, label, "scale");
+    }
+
+    static void Flags(JsonElement e, GameObject go, string file, string label)
+    {
+        if (e.TryGetProperty("tag", out var tag)) go.Tag = Text(tag, file, label, "tag");
+        if (e.TryGetProperty("layer", out var layer))
+            go.Layer = layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out var l) ? l : throw new SceneFormatException(file, label, "layer", $"expected a whole number, got {layer.GetRawText()}");
+        if (e.TryGetProperty("active", out var active))
+            go.SetActive(active.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                _ => throw new SceneFormatException(file, label, "active", $"expected true or false, got {active.GetRawText()}"),
+            });
+    }
+
+    /// <summary>
+    /// A template copy's "overrides": each entry reaches one child by its path of names below the copy and sets what
+    /// an object entry sets there (tag, layer, active, pose; its components are bound with the rest of the file).
+    /// </summary>
+    static List<ChildOverride> Overrides(JsonElement list, GameObject copy, string file, string label)
+    {
+        if (list.ValueKind != JsonValueKind.Array) throw new SceneFormatException(file, label, "overrides", "\"overrides\" must be a list");
+        var result = new List<ChildOverride>();
+        var index = 0;
+        foreach (var o in list.EnumerateArray())
+        {
+            var at = $"overrides[{index++}]";
+            if (o.ValueKind != JsonValueKind.Object) throw new SceneFormatException(file, label, at, "an override must be a JSON object");
+            Keys(o, OverrideKeys, file, label);
+            if (!o.TryGetProperty("path", out var p)) throw new SceneFormatException(file, label, at, "an override needs the \"path\" of a child");
+            var path = Text(p, file, label, $"{at}.path");
+            var child = path.Length == 0 ? null : copy.Transform.Find(path)?.GameObject;
+            if (child is null)
+                throw new SceneFormatException(file, label, $"{at}.path", $"the copy of '{copy.Name}' has no child at '{path}'");
+            var childLabel = $"{label}/{path}";
+            Flags(o, child, file, childLabel);
+            Pose(o, child, file, childLabel);
+            result.Add(new ChildOverride(o, child, childLabel));
+        }
+        return result;
+    }
+
+    static void AddComponents(JsonElement e, GameObject go, string label, bool fromTemplate, string file, List<(Component, JsonElement, string)> pending)
+    {
         if (!e.TryGetProperty("components", out var list)) return;
         if (list.ValueKind != JsonValueKind.Array) throw new SceneFormatException(file, label, "components", "\"components\" must be a list");
         foreach (var ce in list.EnumerateArray())
