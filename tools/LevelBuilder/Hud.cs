@@ -14,9 +14,12 @@ namespace LevelBuilder;
 /// </summary>
 public static class Hud
 {
+    public const string CanvasName = "Canvas";
+    public const string VipCanvasName = "VipCanvas";
+
     public static IEnumerable<GameObject> Build(Look look)
     {
-        var canvas = UiFactory.Canvas("Canvas");
+        var canvas = UiFactory.Canvas(CanvasName);
         var root = canvas.Transform;
         var control = canvas.GameObject.AddComponent<CanvasControl>();
 

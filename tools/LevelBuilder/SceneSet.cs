@@ -8,8 +8,11 @@ namespace LevelBuilder;
 /// <summary>Builds the start scene and the 30 level scenes and writes them with their materials, curves and templates.</summary>
 public static class SceneSet
 {
-    /// <summary>Every file the set consists of, by path relative to the asset root, with its text.</summary>
-    public static SortedDictionary<string, string> Generate()
+    /// <summary>
+    /// Every file the set consists of, by path relative to the asset root, with its text; with <paramref name="split"/>
+    /// false each scene holds its whole hierarchy (what the split files must read back to).
+    /// </summary>
+    public static SortedDictionary<string, string> Generate(bool split = true)
     {
         // Built on a thread of its own: no engine is current there, so every object stays detached whatever engine
         // the calling thread has made current.
@@ -18,7 +21,7 @@ public static class SceneSet
         var worker = new Thread(() =>
         {
             var root = Path.Combine(Path.GetTempPath(), "levelbuilder-" + Guid.NewGuid().ToString("N"));
-            try { result = Generate(root); }
+            try { result = Generate(root, split); }
             catch (Exception e) { failure = e; }
             finally { if (Directory.Exists(root)) Directory.Delete(root, recursive: true); }
         }, 64 * 1024 * 1024);
@@ -28,7 +31,7 @@ public static class SceneSet
         return result!;
     }
 
-    static SortedDictionary<string, string> Generate(string workRoot)
+    static SortedDictionary<string, string> Generate(string workRoot, bool split)
     {
         var kit = new Kit(workRoot);
         var shared = new Shared(kit);
@@ -38,16 +41,22 @@ public static class SceneSet
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var (path, roots) in scenes)
         {
+            if (!split)
+            {
+                files[path + ResourceRegistry.TemplateExtension] = SceneWriter.Write(roots, kit.Registry);
+                continue;
+            }
             // The character models are the same in every level: stored once as templates, copied by each level.
             var (text, templates) = TemplateSplit.Apply(SceneWriter.Write(roots, kit.Registry), SharedSubtree);
-            files[path + ResourceRegistry.TemplateExtension] = text;
-            foreach (var (t, body) in templates)
+            Store(files, path, templates);
+            if (path != GameBootstrap.StartScene)
             {
-                var file = t + ResourceRegistry.TemplateExtension;
-                if (files.TryGetValue(file, out var earlier) && earlier != body)
-                    throw new InvalidOperationException($"{path}: template {t} differs from the one an earlier scene gave");
-                files[file] = body;
+                // The UI shell, which holds those templates' copies in turn: stored as the first level has it, the
+                // later levels' copies carry their own colours as overrides.
+                (text, templates) = TemplateSplit.Apply(text, ShellSubtree, files);
+                Store(files, path, templates);
             }
+            files[path + ResourceRegistry.TemplateExtension] = text;
         }
         foreach (var (path, t) in kit.Templates)
             files[path + ResourceRegistry.TemplateExtension] = TemplateSplit.Lines(System.Text.Json.Nodes.JsonNode.Parse(SceneWriter.Write(t, kit.Registry))!.AsObject());
@@ -59,6 +68,17 @@ public static class SceneSet
             files[path + ResourceRegistry.TemplateExtension] = File.ReadAllText(kit.Registry.FilePath(path, ResourceRegistry.TemplateExtension));
         }
         return files;
+    }
+
+    static void Store(SortedDictionary<string, string> files, string scene, Dictionary<string, string> templates)
+    {
+        foreach (var (t, body) in templates)
+        {
+            var file = t + ResourceRegistry.TemplateExtension;
+            if (files.TryGetValue(file, out var earlier) && earlier != body)
+                throw new InvalidOperationException($"{scene}: template {t} differs from the one an earlier scene gave");
+            files[file] = body;
+        }
     }
 
     /// <summary>Writes the set, replacing the generated folders so no stale file survives.</summary>
@@ -85,6 +105,12 @@ public static class SceneSet
         : name is "GarageScroll" or "SkinTabs" or "MissionTabs" ? "templates/" + name.ToLowerInvariant()
         : name == "Models" && parent is not null && parent.EndsWith("Stage", StringComparison.Ordinal) ? "templates/" + parent.ToLowerInvariant() + "_models"
         : null;
+
+    /// <summary>The level's UI shell: the level canvas and the gift canvas, each a root of the scene.</summary>
+    static string? ShellSubtree(string name, string? parent) =>
+        parent is null && name is Hud.CanvasName or Hud.VipCanvasName ? ShellFolder + name.ToLowerInvariant() : null;
+
+    public const string ShellFolder = "templates/ui/";
 
     /// <summary>Folders under the asset root that hold only generated files.</summary>
     public static readonly string[] GeneratedFolders = ["scenes", "templates", "materials", "paths"];

@@ -4,9 +4,10 @@ using System.Text.Json.Nodes;
 namespace LevelBuilder;
 
 /// <summary>
-/// Moves written subtrees of a scene file into template files and leaves a template copy in their place, so the
-/// character models that every level carries (on the runner and on the preview stages) are stored once. References
-/// into a subtree become references to the copy with the child's name as path.
+/// Moves written subtrees of a scene file into template files and leaves a template copy in their place, so what every
+/// level carries (the UI shell, the character models on the runner and on the preview stages) is stored once.
+/// References into a subtree become references to the copy with the child's path. A subtree that differs from the
+/// template an earlier scene stored keeps that template and carries its differences as overrides of the copy.
 /// </summary>
 public static class TemplateSplit
 {
@@ -27,7 +28,8 @@ public static class TemplateSplit
     /// Splits off every object for which <paramref name="templateOf"/> names a template path (given the object's
     /// name and its parent's name); returns the new scene text and each template's text.
     /// </summary>
-    public static (string Scene, Dictionary<string, string> Templates) Apply(string sceneJson, Func<string, string?, string?> templateOf)
+    public static (string Scene, Dictionary<string, string> Templates) Apply(string sceneJson, Func<string, string?, string?> templateOf,
+        IReadOnlyDictionary<string, string>? stored = null)
     {
         var doc = JsonNode.Parse(sceneJson)!.AsObject();
         var objects = doc["objects"]!.AsArray();
@@ -84,7 +86,14 @@ public static class TemplateSplit
                 list.Add(copy);
             }
             var template = new JsonObject { ["format"] = doc["format"]?.DeepClone(), ["objects"] = list };
-            templates[templatePath] = Lines(template);
+            var text = Lines(template);
+            JsonArray? childOverrides = null;
+            if (stored is not null && stored.TemplateOverrides(templatePath, text, targetId) is { } differences)
+            {
+                (childOverrides, var rootDifferences) = differences;
+                foreach (var c in rootDifferences) overrides.Add(c);
+            }
+            else templates[templatePath] = text;
 
             foreach (var (e, path) in subtree)
             {
@@ -94,6 +103,7 @@ public static class TemplateSplit
             var entry = new JsonObject { ["id"] = targetId, ["template"] = templatePath };
             if (target["parent"] is { } parent) entry["parent"] = parent.DeepClone();
             if (overrides.Count > 0) entry["components"] = overrides;
+            if (childOverrides is { Count: > 0 }) entry["overrides"] = childOverrides;
             objects[objects.IndexOf(target)] = entry;
         }
 
@@ -102,6 +112,18 @@ public static class TemplateSplit
     }
 
     static string Id(JsonObject e) => (string)e["id"]!;
+
+    /// <summary>
+    /// When an earlier scene stored the template with other text: the copy's differences from it, as child overrides
+    /// and as component entries for the copy's root. Null when the template is new or the same.
+    /// </summary>
+    static (JsonArray Children, List<JsonObject> Root)? TemplateOverrides(this IReadOnlyDictionary<string, string> stored, string path, string text, string copyId)
+    {
+        if (!stored.TryGetValue(path + Kesto.Content.ResourceRegistry.TemplateExtension, out var earlier) || earlier == text) return null;
+        return TemplateDiff.Overrides(path, Parse(earlier), Parse(text), copyId);
+    }
+
+    static List<JsonObject> Parse(string text) => [.. JsonNode.Parse(text)!["objects"]!.AsArray().Select(o => o!.AsObject())];
 
     /// <summary>Whether an object of the subtree refers to one outside it.</summary>
     public static bool ReachesOut(IEnumerable<JsonObject> subtree, Dictionary<string, string> ids) =>

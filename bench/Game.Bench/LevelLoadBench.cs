@@ -1,0 +1,62 @@
+using BenchmarkDotNet.Attributes;
+using Game.Boot;
+using Game.Publisher;
+using Kesto.Core;
+using Kesto.Logging;
+
+namespace Game.Bench;
+
+/// <summary>
+/// Loading a level scene: the first load in a fresh engine (its own registry, right after the start scene was
+/// built) and a load of the same level again in an engine that already loaded it.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelLoadBench
+{
+    [Params(1, 10, 30)]
+    public int Level { get; set; }
+
+    Engine? _engine;
+    string _profile = "";
+
+    Engine Fresh()
+    {
+        Log.SetSinks();
+        _profile = Path.Combine(Path.GetTempPath(), "trail-loadbench-" + Guid.NewGuid().ToString("N")[..8]);
+        var engine = new Engine(new EngineOptions { PersistentDataPath = _profile });
+        BotSession.PrepareStart(engine, Level);
+        GameBootstrap.Start(engine, new PublisherOptions());
+        return engine;
+    }
+
+    [IterationSetup(Target = nameof(FirstLoad))]
+    public void FreshEngine() => _engine = Fresh();
+
+    [IterationCleanup(Target = nameof(FirstLoad))]
+    public void DropEngine() => Drop();
+
+    /// <summary>The level's first load in a fresh engine.</summary>
+    [Benchmark]
+    public void FirstLoad() => _engine!.Scenes.LoadSceneImmediately(Level);
+
+    [GlobalSetup(Target = nameof(RepeatedLoad))]
+    public void LoadedOnce()
+    {
+        _engine = Fresh();
+        _engine.Scenes.LoadSceneImmediately(Level);
+    }
+
+    [GlobalCleanup(Target = nameof(RepeatedLoad))]
+    public void Cleanup() => Drop();
+
+    /// <summary>The level loaded again over itself, as a retry or a won level's reload does.</summary>
+    [Benchmark]
+    public void RepeatedLoad() => _engine!.Scenes.LoadSceneImmediately(Level);
+
+    void Drop()
+    {
+        _engine?.Dispose();
+        _engine = null;
+        try { Directory.Delete(_profile, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
