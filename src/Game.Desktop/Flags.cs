@@ -23,7 +23,7 @@ public static class Flags
             (o, _) => { o.Headless = true; return null; }),
         new("--frames", "N", "run N frames, then exit with code 0",
             "run N frames, then exit with code 0; each frame steps the game once, so runs repeat exactly",
-            (o, v) => PositiveInt(v, n => o.Frames = n)),
+            (o, v) => PositiveInt(v, n => o.Frames = n)) { DrivesRun = true },
         new("--seconds", "S", "run S seconds of real time, then exit with code 0",
             "run S seconds of real time (fractions allowed), then exit with code 0; not with `--frames` or `--perf`",
             (o, v) =>
@@ -32,7 +32,7 @@ public static class Flags
                     return $"'{v}' is not a positive number of seconds";
                 o.Seconds = s;
                 return null;
-            }),
+            }) { DrivesRun = true },
         new("--screenshot", "PATH", "with a window: write the last frame as a PNG to PATH",
             "with a window: write the last frame as a PNG (absolute, or relative to the working folder)",
             (o, v) =>
@@ -48,7 +48,7 @@ public static class Flags
                 if (DeviceProfile.ByName(v) is not { } d) return $"'{v}' is not one of {string.Join(", ", DeviceProfile.All.Select(p => p.Name))}";
                 o.Device = d;
                 return null;
-            }),
+            }) { Setting = true },
         new("--profile", "DIR", "profile folder for saves, settings and logs (default $XDG_DATA_HOME/TrailRunner)",
             "profile folder for saves, settings and logs; default `$XDG_DATA_HOME/TrailRunner` or `~/.local/share/TrailRunner`",
             (o, v) =>
@@ -64,10 +64,10 @@ public static class Flags
                 if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) return $"'{v}' is not a whole number";
                 o.Seed = s;
                 return null;
-            }),
+            }) { Setting = true },
         new("--demo", null, "show the demo scene instead of the game",
             "show the demo scene instead of the game",
-            (o, _) => { o.Demo = true; return null; }),
+            (o, _) => { o.Demo = true; return null; }) { Setting = true },
     ];
 
     static readonly FlagDefinition<AppOptions>[] Measure =
@@ -79,10 +79,10 @@ public static class Flags
                 if (v is not ("on" or "off")) return "takes on or off";
                 o.Network = v == "on" ? NetworkMode.On : NetworkMode.Off;
                 return null;
-            }),
+            }) { Setting = true },
         new("--perf", null, "measure 600 frames of the busiest level (the demo scene without the game's scenes) against bare redraws of the same frames; print key=value figures",
             "window, best in Release: plays the busiest level (level 30, by the bot, in a fresh temporary profile; the demo scene when the game's scene files are missing) for 600 uncapped frames alternating with bare redraws of the same frames, and prints `frame_ms_median`, `frame_ms_p99`, `raw_frame_ms_median`, `raw_frame_ms_p99`, `ratio`, `first_frame_ms`, `step_ms_median`, `build_ms_median`, the 3D view's `draw_submit_ms_median`, `draw_calls_median`, `draw_flushes_median` and `draw_vertices_median`, and `window` as key=value lines",
-            (o, _) => { o.Perf = true; return null; }),
+            (o, _) => { o.Perf = true; return null; }) { DrivesRun = true },
         new("--stats", null, "at exit print frames presented, game steps, game and real seconds, the longest gap between two presented frames and frames presented twice",
             "at exit print how the run looked: `frames_presented`, `game_steps`, `game_seconds`, `real_seconds`, `game_real_ratio` (1 keeps pace with the clock), `longest_gap_ms` between two presented frames and `frames_presented_twice` (a picture shown again with no game step between), as key=value lines; headless runs present nothing and count steps only",
             (o, _) => { o.Stats = true; return null; }),
@@ -119,8 +119,7 @@ public static class Flags
     ];
 
     /// <summary>Flags that change how the game plays: a recording keeps them and its replay gets them from there.</summary>
-    public static readonly IReadOnlySet<string> GameSettings =
-        new HashSet<string>(StringComparer.Ordinal) { "--device", "--seed", "--demo", "--ads", "--ad-outcome", "--ad-seconds", "--channel", "--network" };
+    public static readonly IReadOnlySet<string> GameSettings = All.Where(f => f.Setting).Select(f => f.Name).ToHashSet(StringComparer.Ordinal);
 
     static string? PositiveInt(string v, Action<int> set)
     {
@@ -145,8 +144,7 @@ public static class Flags
         return error is null ? o : null;
     }
 
-    static bool ReplayConflicts(string flag) =>
-        GameSettings.Contains(flag) || flag is "--bot" or "--levels" or "--bot-videos" or "--bot-skill" or "--frames" or "--seconds" or "--perf";
+    static bool ReplayConflicts(string flag) => All.Find(flag) is { Setting: true } or { DrivesRun: true };
 
     /// <summary>Applies <paramref name="args"/> to <paramref name="o"/>; false with a one-line message naming the flag.</summary>
     public static bool Apply(AppOptions o, IReadOnlyList<string> args, out string? error)

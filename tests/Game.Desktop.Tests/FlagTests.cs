@@ -30,6 +30,10 @@ public class FlagTests
     [InlineData(new[] { "--device", "ipad", "--replay", "r.jsonl" }, "it cannot be used with --device")]
     [InlineData(new[] { "--replay", "r.jsonl", "--seed", "3" }, "it cannot be used with --seed")]
     [InlineData(new[] { "--replay", "r.jsonl", "--frames", "3" }, "it cannot be used with --frames")]
+    [InlineData(new[] { "--replay", "r.jsonl", "--ads", "nofill" }, "it cannot be used with --ads")]
+    [InlineData(new[] { "--replay", "r.jsonl", "--bot-skill", "hold" }, "it cannot be used with --bot-skill")]
+    [InlineData(new[] { "--replay", "r.jsonl", "--levels", "1-2" }, "it cannot be used with --levels")]
+    [InlineData(new[] { "--replay", "r.jsonl", "--seconds", "2" }, "it cannot be used with --seconds")]
     [InlineData(new[] { "--record", "r.jsonl", "--perf" }, "--record records a play or bot run; it cannot be used with --perf or --replay")]
     [InlineData(new[] { "--record", "r.jsonl", "--replay", "s.jsonl" }, "it cannot be used with --perf or --replay")]
     [InlineData(new[] { "--record", " " }, "--record: needs a file path")]
@@ -60,6 +64,26 @@ public class FlagTests
         Assert.Equal(NetworkMode.Machine, o.Network);
         Assert.Equal(NetworkMode.On, Flags.Parse(["--network", "on"], out _)!.Network);
         Assert.Equal(NetworkMode.Off, Flags.Parse(["--network=off"], out _)!.Network);
+    }
+
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--stats")]
+    [InlineData("--prefs-dump")]
+    [InlineData("--profile", "/tmp/p")]
+    public void A_replay_takes_flags_that_leave_its_play_alone(params string[] extra)
+    {
+        Assert.NotNull(Flags.Parse(["--replay", "r.jsonl", .. extra], out var error));
+        Assert.Null(error);
+    }
+
+    [Fact]
+    public void A_recording_keeps_the_flags_that_change_play_and_nothing_else()
+    {
+        var o = Flags.Parse(["--device", "tablet", "--network", "off", "--ads", "nofill", "--channel", "noad", "--demo", "--seed", "9",
+            "--headless", "--stats", "--frames", "5", "--bot", "--bot-skill", "hold"], out _)!;
+        Assert.Equal(["--device", "tablet", "--network", "off", "--ads", "nofill", "--channel", "noad", "--demo", "--seed", "9"],
+            ReplaySetup.Settings(o));
     }
 
     [Theory]

@@ -9,7 +9,13 @@ public sealed record FlagDefinition<TOptions>(string Name, string? Value, string
 {
     public bool TakesValue => Value is not null;
 
+    /// <summary>Changes how the game plays: a recording keeps it and its replay takes it from there.</summary>
+    public bool Setting { get; init; }
+
+    /// <summary>Decides what drives the run (the bot, the frame count, the clock), which a replay takes from its recording.</summary>
+    public bool DrivesRun { get; init; }
+
     /// <summary>The same flag applied to the part of <typeparamref name="TOuter"/> that <paramref name="part"/> picks.</summary>
     public FlagDefinition<TOuter> On<TOuter>(Func<TOuter, TOptions> part) =>
-        new(Name, Value, Help, Meaning, (outer, value) => Apply(part(outer), value));
+        new(Name, Value, Help, Meaning, (outer, value) => Apply(part(outer), value)) { Setting = Setting, DrivesRun = DrivesRun };
 }

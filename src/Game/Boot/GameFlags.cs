@@ -19,7 +19,7 @@ public sealed class GameFlags
     [
         new("--bot", null, "let the bot play (headless or in the window)",
             "the bot plays (headless or in the window): it holds and lifts the finger and presses what a player would on the panels",
-            (f, _) => { f.Bot = true; return null; }),
+            (f, _) => { f.Bot = true; return null; }) { DrivesRun = true },
         new("--bot-videos", "yes|no", "the bot asks once for each rewarded video on offer and declines the offer when it pays nothing, or declines them all (default no)",
             "the bot asks for every rewarded video on offer (3x/5x claims, revives, skin and mission offers) once and, when it pays nothing (closed, failed, no fill), declines the offer and goes on; or it declines them all (default `no`)",
             (f, v) =>
@@ -27,7 +27,7 @@ public sealed class GameFlags
                 if (v is not ("yes" or "no")) return "takes yes or no";
                 f.BotVideos = v == "yes";
                 return null;
-            }),
+            }) { DrivesRun = true },
         new("--bot-skill", "perfect|human|human:R:N|hold", "how the bot's finger follows its decisions: at once (default), like a player reacting R seconds late with N seconds of seeded timing noise (human is human:0.25:0.08), or held down the whole run",
             "how the bot's finger follows its decisions: at once (`perfect`, the default); like a player who reacts R seconds late with a timing noise of N seconds (standard deviation, drawn from `--seed`; both 0 to 2; `human` is `human:0.25:0.08`); or held down the whole run (`hold`)",
             (f, v) =>
@@ -36,7 +36,7 @@ public sealed class GameFlags
                     return "takes perfect, hold, human or human:REACTION:NOISE in seconds from 0 to 2, for example human:0.25:0.08";
                 f.BotSkill = skill;
                 return null;
-            }),
+            }) { DrivesRun = true },
         new("--levels", "A-B", "from a fresh profile, play until level B is won, starting at level A; implies --bot",
             "bot run from a fresh profile (a new temporary folder unless `--profile` is given): starts at level A and plays until level B is won, printing one line per level won and a summary; exit 0 when every level was won, 1 otherwise",
             (f, v) =>
@@ -47,7 +47,7 @@ public sealed class GameFlags
                 f.LevelsGiven = true;
                 f.Bot = true;
                 return null;
-            }),
+            }) { DrivesRun = true },
         new("--prefs-dump", null, "print the whole preferences store as one JSON line after the run (or at once) and exit",
             "print the whole preferences store as one JSON line on standard output after the run (at once without `--bot`) and exit",
             (f, _) => { f.PrefsDump = true; return null; }),

@@ -26,7 +26,7 @@ public sealed class PublisherOptions
                 if (v is not ("fill" or "nofill")) return Refused("--ads", "fill|nofill", v);
                 o.Host.AdsFill = v == "fill";
                 return null;
-            }),
+            }) { Setting = true },
         new("--ad-outcome", "complete|close|fail", "how a rewarded video left alone ends (default complete)",
             "how a rewarded video left alone ends: watched (pays), closed early, or failed to show",
             (o, v) =>
@@ -34,7 +34,7 @@ public sealed class PublisherOptions
                 if (!EnumNames.TryParse<AdOutcome>(v, out var outcome)) return Refused("--ad-outcome", "complete|close|fail", v);
                 o.Host.Outcome = outcome;
                 return null;
-            }),
+            }) { Setting = true },
         new("--ad-seconds", "S", "length of a simulated rewarded video in seconds (default 5)",
             "length of a simulated rewarded video in seconds (default 5; counts real time, also while the game is paused); a video still unanswered S + 30 s of real time after it was asked for counts as not watched",
             (o, v) =>
@@ -43,7 +43,7 @@ public sealed class PublisherOptions
                     return Refused("--ad-seconds", "seconds", v);
                 o.Host.AdSeconds = s;
                 return null;
-            }),
+            }) { Setting = true },
         new("--channel", "android|noad", "build channel of the publisher bridge (default android)",
             "build channel of the publisher bridge: the simulated Android side, or a no-ad build where every video pays at once",
             (o, v) =>
@@ -51,7 +51,7 @@ public sealed class PublisherOptions
                 if (v is not ("android" or "noad")) return Refused("--channel", "android|noad", v);
                 o.Channel = v == "noad" ? GameSetting.ChannelType.NoAd : GameSetting.ChannelType.Android;
                 return null;
-            }),
+            }) { Setting = true },
     ];
 
     static string Refused(string flag, string values, string value) => $"{flag} takes {values}, not '{value}'";
