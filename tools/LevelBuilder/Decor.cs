@@ -1,8 +1,11 @@
 using System.Numerics;
+using Game.Level.Content;
 using Game.Level.Hazards;
+using Game.Level.Pickups;
 using Kesto.Core;
 using Kesto.Mathematics;
 using Kesto.Physics;
+using Kesto.Rendering;
 
 namespace LevelBuilder;
 
@@ -13,6 +16,30 @@ public sealed class Decor(Kit kit, Road road, LevelPlan plan, Look look)
 
     float R(float min, float max) => min + (float)_rng.NextDouble() * (max - min);
 
+    /// <summary>The burst of glints a gem leaves where it was picked up; it removes itself.</summary>
+    GameObject Sparkle => kit.Template("templates/gem_sparkle", () =>
+    {
+        var go = Kit.Obj("GemSparkle");
+        go.Transform.LocalRotation = Kit.FacingUp;
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.SharedMaterial = kit.Material("materials/gem_sparkle", Color.FromHex("#FFF6C8"), Shader.Unlit);
+        ps.StartColor = Color.FromHex("#FFF6C8");
+        ps.StartSize = 0.12f;
+        ps.StartSizeVariation = 0.5f;
+        ps.StartSpeed = 2.2f;
+        ps.StartLifetime = 0.45f;
+        ps.Looping = false;
+        ps.Duration = 0.45f;
+        ps.EmissionRateOverTime = 0;
+        ps.Bursts = [new ParticleBurst(0f, 14)];
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.15f;
+        ps.SimulationSpace = SimulationSpace.World;
+        ps.EndSizeMultiplier = 0.1f;
+        go.AddComponent<AutoDestroy>().Lifetime = 0.8f;
+        return go;
+    });
+
     /// <summary>A spinning gem hovering over the road at a distance and lateral offset.</summary>
     public GameObject Gem(float distance, float x, Transform parent)
     {
@@ -22,6 +49,7 @@ public sealed class Decor(Kit kit, Road road, LevelPlan plan, Look look)
         trigger.IsTrigger = true;
         trigger.Radius = 0.3f;
         go.AddComponent<DestoryControl>();
+        go.AddComponent<GemPickup>().Sparkle = Sparkle;
         var spin = go.AddComponent<rotatingObject>();
         spin.rotationSpeed = 140f;
         spin.moveOnVisible = true;
@@ -34,6 +62,7 @@ public sealed class Decor(Kit kit, Road road, LevelPlan plan, Look look)
     public GameObject Pickups(IReadOnlyList<float> hazardDistances)
     {
         var root = Kit.Obj("Pickups");
+        root.AddComponent<GemCounter>();
         var end = road.Length - Finish.BeforeEnd - 3f;
         if (plan.AutoRun)
         {

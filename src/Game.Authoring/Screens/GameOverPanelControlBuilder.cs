@@ -28,6 +28,7 @@ public static class GameOverPanelControlBuilder
         topCount.GameObject.AddComponent<CashDisplay>().cashText = topCount;
 
         var title = ScreenArt.Label(t, "TopTitle", "", 120, new Vector2(1000, 180), new Vector2(0, 620), color: ScreenArt.Gold);
+        var gems = ScreenArt.Label(t, "GemText", "", 64, new Vector2(700, 90), new Vector2(0, 500), color: ScreenArt.White);
 
         var coinCard = ScreenArt.Card(t, "coinPanel", new Vector2(560, 220), new Vector2(0, 250));
         UiFactory.Image(coinCard.Transform, "Coin", new Vector2(130), ScreenArt.Gold, new Vector2(-170, 0), sprite: ScreenArt.Coin).RaycastTarget = false;
@@ -76,6 +77,7 @@ public static class GameOverPanelControlBuilder
 
         var panel = root.AddComponent<GameOverPanelControl>();
         panel.TopTitle = title;
+        panel.GemText = gems;
         panel.CoinAmount = levelCoins;
         panel.TapText = tap;
         panel.coinPanel = coinCard.GameObject;
@@ -103,6 +105,7 @@ public static class GameOverPanelControlBuilder
         ClickBinding.Bind(restart, panel, nameof(GameOverPanelControl.OnRestartButtonPressed));
         panel.ClosePanel();
         title.Alpha = 0;
+        gems.Alpha = 0;
         tap.Alpha = 0;
         return panel;
     }

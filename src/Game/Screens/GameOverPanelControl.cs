@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Game.Level;
+using Game.Level.Pickups;
 using Game.Publisher;
 using Kesto.Core;
 using Kesto.Tweening;
@@ -18,6 +19,8 @@ public sealed partial class GameOverPanelControl : Component
     public static GameOverPanelControl? Instance;
 
     public Text? TopTitle;
+    /// <summary>The gems of this run out of the level's, under the title ("宝石 3/5"); hidden on levels without gems.</summary>
+    public Text? GemText;
     public Text? CoinAmount;
     public Text? TapText;
     public GameObject? coinPanel;
@@ -85,6 +88,7 @@ public sealed partial class GameOverPanelControl : Component
             var rt = TopTitle.RectTransform;
             rt.AnchoredPosition -= new Vector2(0, 150);
         }
+        if (GemText is not null) GemText.RectTransform.AnchoredPosition -= new Vector2(0, 150);
     }
 
     protected override void OnDisable() => ClosePanel();
@@ -127,6 +131,19 @@ public sealed partial class GameOverPanelControl : Component
         if (levelOver) OpenForWin();
         else OpenForLoss(progress);
         TopTitle?.TweenFade(1f, 0.25f);
+        ShowGems();
+    }
+
+    void ShowGems()
+    {
+        if (GemText is null) return;
+        var gems = GemCounter.Of(Engine);
+        var shown = gems is { Total: > 0 };
+        GemText.GameObject.SetActive(shown);
+        if (!shown) return;
+        GemText.Value = gems!.Label;
+        GemText.Alpha = 0f;
+        GemText.TweenFade(1f, 0.25f);
     }
 
     void OpenForWin()
@@ -360,6 +377,7 @@ public sealed partial class GameOverPanelControl : Component
     public void ClosePanel()
     {
         if (TopTitle is not null) TopTitle.Alpha = 0f;
+        if (GemText is not null) GemText.Alpha = 0f;
         if (TapText is not null) TapText.Alpha = 0f;
         if (coinPanel is not null) coinPanel.Transform.LocalScale = Vector3.Zero;
         if (ContinuePanel is not null)

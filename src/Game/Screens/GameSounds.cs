@@ -22,6 +22,8 @@ public sealed class GameSounds : IFrameSystem
         [SoundKind.Reward] = ("sfx_coin.wav", 0.5f),
         [SoundKind.CoinLanding] = ("sfx_coin.wav", 0.22f),
         [SoundKind.Run] = ("sfx_run.wav", 0.3f),
+        // Softer than a reward coin: a gem is a token of the run, not money.
+        [SoundKind.Gem] = ("sfx_coin.wav", 0.3f),
     }.ToFrozenDictionary();
 
     readonly Engine _engine;

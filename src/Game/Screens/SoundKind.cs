@@ -17,4 +17,6 @@ public enum SoundKind
     CoinLanding,
     /// <summary>One stride of the run while the finger is down.</summary>
     Run,
+    /// <summary>A gem is picked up on the road.</summary>
+    Gem,
 }
