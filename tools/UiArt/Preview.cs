@@ -48,6 +48,8 @@ public static class Preview
             e.Run(5);
         }),
         new("follow-us", DeviceProfile.Phone, 3, e => { FollowUsView.Show(); e.Run(2); }),
+        new("garage", DeviceProfile.Phone, 3, e => Garage(e, 0)),
+        new("garage-vip", DeviceProfile.Phone, 3, e => Garage(e, 3)),
         new("coin-button", DeviceProfile.Phone, 3, e =>
         {
             var canvas = UiFactory.Canvas("Garage", 30);
@@ -55,6 +57,16 @@ public static class Preview
             e.Run(40);
         }),
     ];
+
+    static void Garage(Engine e, int tab)
+    {
+        var canvas = UiFactory.Canvas("Garage", 100);
+        var garage = Game.Authoring.Garage.GarageControlBuilder.Build(canvas.Transform);
+        garage.GameObject.SetActive(true);
+        e.Run(5);
+        garage.GotoDirectCurrentSeletedPanel(tab);
+        e.Run(40);
+    }
 
     static void Win(Engine e)
     {

@@ -12,8 +12,8 @@ namespace Game.Authoring.Garage;
 public static class ButtonControlBuilder
 {
     /// <summary>
-    /// Builds the card of <paramref name="category"/> <paramref name="index"/>: the owned look (the character in its
-    /// colours and its name) and the locked look (a grey silhouette with a lock) as the first two children, the
+    /// Builds the card of <paramref name="category"/> <paramref name="index"/>: the owned look (the character's own picture
+    /// and its name) and the locked look (the same picture as a dark silhouette, with a lock) as the first two children, the
     /// video or follow-us badge, the selected tick and, on VIP cards, the mission text, slider and video badge.
     /// </summary>
     public static ButtonControl Build(Transform parent, string category, int index, Vector2 size, Vector2 position, bool followUs = false)
@@ -30,17 +30,18 @@ public static class ButtonControlBuilder
         control.UnselectedColor = GarageArt.Card;
         control.selectedColor = GarageArt.CardSelected;
         control.SelectionAnimationColor = GarageArt.Flash;
-        var figureSize = MathF.Min(size.X, size.Y) * (vip ? 0.5f : 0.58f);
-        var figureY = vip ? size.Y * 0.18f : size.Y * 0.08f;
+        // VIP cards keep the top row for the video badge and the lower half for the mission.
+        var figureSize = vip ? size.X * 0.4f : MathF.Min(size.X, size.Y) * 0.55f;
+        var figureY = vip ? size.Y * 0.13f : size.Y * 0.12f;
 
         var owned = UiFactory.Stretched(button.Transform, "Unlocked");
-        GarageArt.Figure(owned.Transform, "Figure", recipe, new Vector2(0, figureY), figureSize, false);
+        GarageArt.Thumbnail(owned.Transform, "Figure", category, index, new Vector2(0, figureY), figureSize, false);
         if (!vip)
             GarageArt.Label(owned.Transform, "Name", recipe.ChineseName, 30, new Vector2(size.X - 24, 44), new Vector2(0, -size.Y / 2 + 34), GarageArt.Ink);
 
         var locked = UiFactory.Stretched(button.Transform, "Locked");
-        GarageArt.Figure(locked.Transform, "Figure", recipe, new Vector2(0, figureY), figureSize, true);
-        var lockIcon = UiFactory.Image(locked.Transform, "Lock", new Vector2(figureSize * 0.42f), GarageArt.Ink, new Vector2(0, figureY - figureSize * 0.05f), sprite: GarageArt.Icon("lock"));
+        var shadow = GarageArt.Thumbnail(locked.Transform, "Figure", category, index, new Vector2(0, figureY), figureSize, true);
+        var lockIcon = UiFactory.Image(shadow.Transform, "Lock", new Vector2(figureSize * 0.3f), GarageArt.Ink, new Vector2(figureSize * 0.3f, -figureSize * 0.3f), sprite: GarageArt.Icon("lock"));
         lockIcon.RaycastTarget = false;
         GarageArt.Label(locked.Transform, "Name", "???", 30, new Vector2(size.X - 24, 44), new Vector2(0, -size.Y / 2 + 34), GarageArt.Grey);
         control.UnlockedModel = owned.GameObject;
@@ -78,7 +79,7 @@ public static class ButtonControlBuilder
             slider.MinValue = 0;
             slider.MaxValue = mission.SliderMax;
             control.MissionSlider = slider;
-            var (rv, _) = GarageArt.Badge(button.Transform, "RVBanner", GarageArt.Blue, "play", "x1", new Vector2(-size.X / 2 + 66, size.Y / 2 - 34), new Vector2(110, 48));
+            var (rv, _) = GarageArt.Badge(button.Transform, "RVBanner", GarageArt.Blue, "play", "x1", new Vector2(-size.X / 2 + 62, size.Y / 2 - 28), new Vector2(100, 44));
             control.RVBanner = rv;
             var ribbon = UiFactory.Image(button.Transform, "VIPBanner", new Vector2(120, 44), GarageArt.Gold, new Vector2(0, size.Y / 2 - 10), cornerRadius: 22);
             ribbon.RaycastTarget = false;

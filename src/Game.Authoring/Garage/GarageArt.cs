@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Authoring.Models;
 using Kesto.Core;
 using Kesto.Mathematics;
 using Kesto.UI;
@@ -17,7 +16,6 @@ public static class GarageArt
     public static readonly Color CardVip = new(0.86f, 0.78f, 1f);
     public static readonly Color CardVipSelected = new(1f, 0.86f, 0.45f);
     public static readonly Color Flash = new(0.38f, 0.96f, 0.46f);
-    public static readonly Color LockedFigure = new(0.42f, 0.44f, 0.52f);
     public static readonly Color Ink = new(0.27f, 0.2f, 0.16f);
     public static readonly Color Orange = new(1f, 0.58f, 0.16f);
     public static readonly Color Green = new(0.29f, 0.8f, 0.36f);
@@ -63,33 +61,22 @@ public static class GarageArt
         return button;
     }
 
-    /// <summary>A small figure of a character: head and body in its colours, or a grey silhouette.</summary>
-    public static RectTransform Figure(Transform parent, string name, ModelRecipe recipe, Vector2 position, float height, bool silhouette)
-    {
-        var main = silhouette ? LockedFigure : recipe.DominantColor;
-        var second = silhouette ? LockedFigure : SecondColor(recipe, main);
-        var root = UiFactory.Rect(parent, name, new Vector2(height, height), position);
-        var disc = UiFactory.Image(root.Transform, "Disc", new Vector2(height), silhouette ? new Color(0.8f, 0.82f, 0.86f) : Lighten(main, 0.55f), sprite: Icon("circle"));
-        disc.RaycastTarget = false;
-        var body = UiFactory.Image(root.Transform, "Body", new Vector2(height * 0.5f, height * 0.42f), main, new Vector2(0, -height * 0.2f), cornerRadius: height * 0.16f);
-        body.RaycastTarget = false;
-        var head = UiFactory.Image(root.Transform, "Head", new Vector2(height * 0.36f), second, new Vector2(0, height * 0.16f), sprite: Icon("circle"));
-        head.RaycastTarget = false;
-        if (!silhouette)
-        {
-            foreach (var side in new[] { -1f, 1f })
-            {
-                var eye = UiFactory.Image(head.Transform, side < 0 ? "EyeL" : "EyeR", new Vector2(height * 0.07f), Color.White, new Vector2(side * height * 0.07f, height * 0.02f), sprite: Icon("circle"));
-                eye.RaycastTarget = false;
-            }
-        }
-        return root;
-    }
+    /// <summary>Tint that turns a character's picture into its dark silhouette.</summary>
+    public static readonly Color Silhouette = new(0.16f, 0.15f, 0.25f);
 
-    static Color SecondColor(ModelRecipe recipe, Color main)
+    /// <summary>
+    /// A character's own picture (rendered from its model) on a soft disc; <paramref name="silhouette"/> shows the
+    /// same picture dark, so a locked character can be told apart by its outline alone.
+    /// </summary>
+    public static Image Thumbnail(Transform parent, string name, string category, int index, Vector2 position, float size, bool silhouette)
     {
-        var other = recipe.Parts.Select(p => p.Color).FirstOrDefault(c => c != main, Lighten(main, 0.3f));
-        return other;
+        var disc = UiFactory.Image(parent, name, new Vector2(size), silhouette ? new Color(0.8f, 0.82f, 0.88f) : new Color(1f, 1f, 1f, 0.9f), position, sprite: Icon("circle"));
+        disc.RaycastTarget = false;
+        var picture = UiFactory.Image(disc.Transform, "Picture", new Vector2(size), silhouette ? Silhouette : Color.White,
+            new Vector2(0, size * 0.02f), sprite: Sprite.File(Thumbnails.AssetPath(category, index)));
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        return disc;
     }
 
     public static Color Lighten(Color c, float f) => new(c.R + (1 - c.R) * f, c.G + (1 - c.G) * f, c.B + (1 - c.B) * f, c.A);
