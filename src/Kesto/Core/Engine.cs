@@ -63,6 +63,9 @@ public sealed class Engine : IDisposable
     public RoutineScheduler Routines { get; }
     public DelayedCalls DelayedCalls { get; }
 
+    /// <summary>The values classes publish class-wide, kept per engine (see <see cref="EngineSlot{T}"/>).</summary>
+    internal EngineSlotTable Slots { get; } = new();
+
     /// <summary>True while a frame is being stepped.</summary>
     public bool InFrame { get; private set; }
 

@@ -1,3 +1,5 @@
+using Kesto.Core;
+
 namespace Kesto.Logging;
 
 /// <summary>Severity of a log line.</summary>
@@ -10,15 +12,18 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The engine log. Process-wide because log lines come from every layer, including static initialisers;
-/// sinks are thread-safe and may be swapped by the host or a test.
+/// The engine log. An engine may have sinks of its own (a test's capture, a second game's file), so two engines in one
+/// process never write into each other's logs; an engine without them, and code running with no engine on its thread
+/// (static initialisers, I/O threads), writes to the process sinks, the console unless the host chose otherwise.
+/// Sinks are thread-safe and may be swapped by the host or a test.
 /// </summary>
 public static class Log
 {
     static readonly object Gate = new();
     static ILogSink[] _sinks = [new ConsoleLogSink()];
+    static readonly EngineSlot<ILogSink[]?> EngineSinks = new();
 
-    /// <summary>Replaces every sink.</summary>
+    /// <summary>Replaces every process sink.</summary>
     public static void SetSinks(params ILogSink[] sinks)
     {
         lock (Gate) _sinks = sinks;
@@ -34,6 +39,18 @@ public static class Log
         lock (Gate) _sinks = Array.FindAll(_sinks, s => !ReferenceEquals(s, sink));
     }
 
+    /// <summary>Gives <paramref name="engine"/> sinks of its own, in place of the process sinks.</summary>
+    public static void SetSinks(Engine engine, params ILogSink[] sinks) => EngineSinks.Set(engine, sinks);
+
+    /// <summary>Adds a sink to the engine's own (which start as the process sinks of the moment).</summary>
+    public static void AddSink(Engine engine, ILogSink sink) => EngineSinks.Set(engine, [.. SinksOf(engine), sink]);
+
+    public static void RemoveSink(Engine engine, ILogSink sink) =>
+        EngineSinks.Set(engine, Array.FindAll(SinksOf(engine), s => !ReferenceEquals(s, sink)));
+
+    /// <summary>Where the engine's lines go.</summary>
+    public static ILogSink[] SinksOf(Engine engine) => EngineSinks.Get(engine) ?? Volatile.Read(ref _sinks);
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -43,7 +60,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        var sinks = Volatile.Read(ref _sinks);
+        var sinks = EngineSinks.Value ?? Volatile.Read(ref _sinks);
         foreach (var s in sinks)
         {
             try { s.Write(level, message); }
