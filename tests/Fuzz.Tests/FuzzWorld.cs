@@ -10,10 +10,9 @@ public sealed class FuzzWorld : IDisposable
 {
     public FuzzWorld(AppChannel channel = AppChannel.Android_Light, PreferencesStore? prefs = null)
     {
-        VortaSdk.LOG_MODE = false;
-        Log.SetSinks(Log_);
         Prefs = prefs ?? PreferencesStore.InMemory();
         Engine = new Engine(new EngineOptions { Prefs = Prefs });
+        Log.SetSinks(Engine, Log_);
         AppConfigAsset.UseFor(Engine, new AppConfigAsset { CHANNEL = channel });
     }
 
@@ -28,6 +27,5 @@ public sealed class FuzzWorld : IDisposable
     {
         VortaSdk.SetInstanceNull();
         Engine.Dispose();
-        Log.SetSinks(new ConsoleLogSink());
     }
 }

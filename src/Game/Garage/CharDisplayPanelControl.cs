@@ -12,7 +12,14 @@ namespace Game.Garage;
 /// </summary>
 public sealed partial class CharDisplayPanelControl : Component
 {
-    public static CharDisplayPanelControl? Instance;
+    static readonly EngineSlot<CharDisplayPanelControl?> InstanceSlot = new();
+
+    /// <summary>The one of the current engine: the last that woke there.</summary>
+    public static CharDisplayPanelControl? Instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     public GameObject?[] CharModelNormal = new GameObject?[CharacterRoster.NormalCount];
     public float[] CharModelNormalScale = Filled(CharacterRoster.NormalCount, 1f);

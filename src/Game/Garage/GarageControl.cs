@@ -15,7 +15,14 @@ namespace Game.Garage;
 /// </summary>
 public sealed partial class GarageControl : Component
 {
-    public static GarageControl? Instance;
+    static readonly EngineSlot<GarageControl?> InstanceSlot = new();
+
+    /// <summary>The one of the current engine: the last that woke there.</summary>
+    public static GarageControl? Instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     public ScrollRect? SR;
     public Image[] SubPanels = [];

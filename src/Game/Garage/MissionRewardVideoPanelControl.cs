@@ -1,5 +1,6 @@
 using Game.Level;
 using Game.Publisher;
+using Kesto.Core;
 using Kesto.UI;
 
 namespace Game.Garage;
@@ -7,7 +8,14 @@ namespace Game.Garage;
 /// <summary>The offer of a VIP character whose mission was just completed, for one rewarded video.</summary>
 public sealed partial class MissionRewardVideoPanelControl : RewardOfferPanel
 {
-    public static MissionRewardVideoPanelControl? Instance;
+    static readonly EngineSlot<MissionRewardVideoPanelControl?> InstanceSlot = new();
+
+    /// <summary>The one of the current engine: the last that woke there.</summary>
+    public static MissionRewardVideoPanelControl? Instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     public Text? MissionText;
     int CharId;

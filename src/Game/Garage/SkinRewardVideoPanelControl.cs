@@ -1,5 +1,6 @@
 using Game.Level;
 using Game.Publisher;
+using Kesto.Core;
 using Kesto.Logging;
 
 namespace Game.Garage;
@@ -7,7 +8,14 @@ namespace Game.Garage;
 /// <summary>The offer after some won levels: a random locked normal character for one rewarded video.</summary>
 public sealed partial class SkinRewardVideoPanelControl : RewardOfferPanel
 {
-    public static SkinRewardVideoPanelControl? Instance;
+    static readonly EngineSlot<SkinRewardVideoPanelControl?> InstanceSlot = new();
+
+    /// <summary>The one of the current engine: the last that woke there.</summary>
+    public static SkinRewardVideoPanelControl? Instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     public List<int> LockedChar = [];
 

@@ -16,7 +16,14 @@ namespace Game.Level;
 /// </summary>
 public sealed class CanvasControl : Component
 {
-    public static CanvasControl? Instance;
+    static readonly EngineSlot<CanvasControl?> InstanceSlot = new();
+
+    /// <summary>The one of the current engine: the last that woke there.</summary>
+    public static CanvasControl? Instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     public Image? fillbar;
     public Text? currentLevelText;

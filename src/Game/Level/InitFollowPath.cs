@@ -9,7 +9,15 @@ namespace Game.Level;
 /// <summary>Lays the decorations of VIP characters 4 and 5 along the level's path when play begins.</summary>
 public sealed class InitFollowPath : Component
 {
-    public static InitFollowPath? Instance;
+    static readonly EngineSlot<InitFollowPath?> InstanceSlot = new();
+
+    /// <summary>The one of the current engine: the last that woke there.</summary>
+    public static InitFollowPath? Instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
+
     PathCreator? path;
     float dis;
     public GameObject? ShitModel;

@@ -7,7 +7,14 @@ namespace Game.Level;
 /// <summary>Gives a level scene its look (trail, particles, water, ground, progress bar) from the level number.</summary>
 public sealed class LevelManager : Component
 {
-    public static LevelManager? Instance;
+    static readonly EngineSlot<LevelManager?> InstanceSlot = new();
+
+    /// <summary>The one of the current engine: the last that woke there.</summary>
+    public static LevelManager? Instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     public PathFollower? player;
     public Color[] particleColor = new Color[5];

@@ -30,8 +30,24 @@ public sealed class PathFollower : Component
     public GameObject? TrailRendererObject;
     bool moveDetected;
     public GameObject? CharDestroyCube;
-    public static bool GameOver;
-    public static bool levelOver;
+    static readonly EngineSlot<bool> GameOverSlot = new();
+
+    /// <summary>Set when the runner died in the current engine; cleared when a level starts.</summary>
+    public static bool GameOver
+    {
+        get => GameOverSlot.Value;
+        set => GameOverSlot.Value = value;
+    }
+
+    static readonly EngineSlot<bool> LevelOverSlot = new();
+
+    /// <summary>Set when the runner crossed the finish in the current engine; cleared when a level starts.</summary>
+    public static bool levelOver
+    {
+        get => LevelOverSlot.Value;
+        set => LevelOverSlot.Value = value;
+    }
+
     public float elevation = 0.15f;
     public ParticleSystem? MoveParticle;
     public GameObject[] Grounds = [];

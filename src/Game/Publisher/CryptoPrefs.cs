@@ -14,17 +14,17 @@ namespace Game.Publisher;
 /// </summary>
 public static class CryptoPrefs
 {
-    static CryptoPrefsSettings _settings = CryptoPrefsSettings.BuildDefault;
+    static readonly EngineSlot<CryptoPrefsSettings> SettingsSlot = new(CryptoPrefsSettings.BuildDefault);
 
-    /// <summary>The key and IV in use; a new pair is checked before it is taken.</summary>
+    /// <summary>The key and IV in use in the current engine; a new pair is checked before it is taken.</summary>
     public static CryptoPrefsSettings Settings
     {
-        get => _settings;
-        set => _settings = value.Validated();
+        get => SettingsSlot.Value;
+        set => SettingsSlot.Value = value.Validated();
     }
 
-    public static string sKEY => _settings.Key;
-    public static string sIV => _settings.IV;
+    public static string sKEY => Settings.Key;
+    public static string sIV => Settings.IV;
 
     static PreferencesStore Store => Engine.Current.Prefs;
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Kesto.Core;
 using Kesto.Logging;
 
 namespace Game.Publisher;
@@ -8,7 +9,14 @@ public static class LogTool
 {
     public enum Color { none = 0, red = 1, yellow = 2, green = 3, blue = 4, lightblue = 5, purple = 6, silver = 7 }
 
-    public static bool logFlg;
+    static readonly EngineSlot<bool> LogFlgSlot = new();
+
+    /// <summary>Whether the glue's lines are written, per engine.</summary>
+    public static bool logFlg
+    {
+        get => LogFlgSlot.Value;
+        set => LogFlgSlot.Value = value;
+    }
 
     static readonly string[] m_colorS =
     [

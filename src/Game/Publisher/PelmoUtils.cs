@@ -8,11 +8,22 @@ namespace Game.Publisher;
 /// <summary>Online parameters with defaults, the glue's counters and stored values, and the outbound pages.</summary>
 public static class PelmoUtils
 {
+    static readonly EngineSlot<string> HomePageSlot = new("https://www.pelmo.games/");
+    static readonly EngineSlot<string> PrivacyPageSlot = new("");
+
     /// <summary>The publisher's home page (a deployment setting).</summary>
-    public static string PelmoHomePage { get; set; } = "https://www.pelmo.games/";
+    public static string PelmoHomePage
+    {
+        get => HomePageSlot.Value;
+        set => HomePageSlot.Value = value;
+    }
 
     /// <summary>The privacy-policy page; empty in this build.</summary>
-    public static string PrivacyPage { get; set; } = "";
+    public static string PrivacyPage
+    {
+        get => PrivacyPageSlot.Value;
+        set => PrivacyPageSlot.Value = value;
+    }
 
     // ----- online parameters -----
 

@@ -1,13 +1,54 @@
+using Kesto.Core;
+
 namespace Game.Publisher;
 
 /// <summary>The online parameters with their built-in defaults; three defaults follow the flags.</summary>
 public static class StaticOnlineParams
 {
-    public static bool hasInterLimitFlag;
-    public static bool hasInterPatienceLimitFlag;
-    public static bool nativeAdSwitchOnFlag = true;
-    public static bool UsePelmoSdk = true;
-    public static bool firebaseOnlineParamsSuccess;
+    static readonly EngineSlot<bool> HasInterLimitFlagSlot = new();
+
+    /// <summary>Interstitials have a cool-down by default.</summary>
+    public static bool hasInterLimitFlag
+    {
+        get => HasInterLimitFlagSlot.Value;
+        set => HasInterLimitFlagSlot.Value = value;
+    }
+
+    static readonly EngineSlot<bool> HasInterPatienceLimitFlagSlot = new();
+
+    /// <summary>Interstitials wait for a patience time by default.</summary>
+    public static bool hasInterPatienceLimitFlag
+    {
+        get => HasInterPatienceLimitFlagSlot.Value;
+        set => HasInterPatienceLimitFlagSlot.Value = value;
+    }
+
+    static readonly EngineSlot<bool> NativeAdSwitchOnFlagSlot = new(true);
+
+    /// <summary>Native ads are on by default.</summary>
+    public static bool nativeAdSwitchOnFlag
+    {
+        get => NativeAdSwitchOnFlagSlot.Value;
+        set => NativeAdSwitchOnFlagSlot.Value = value;
+    }
+
+    static readonly EngineSlot<bool> UsePelmoSdkSlot = new(true);
+
+    /// <summary>The publisher SDK is used.</summary>
+    public static bool UsePelmoSdk
+    {
+        get => UsePelmoSdkSlot.Value;
+        set => UsePelmoSdkSlot.Value = value;
+    }
+
+    static readonly EngineSlot<bool> FirebaseOnlineParamsSuccessSlot = new();
+
+    /// <summary>The online parameters arrived.</summary>
+    public static bool firebaseOnlineParamsSuccess
+    {
+        get => FirebaseOnlineParamsSuccessSlot.Value;
+        set => FirebaseOnlineParamsSuccessSlot.Value = value;
+    }
 
     public static PelmoOnlineParam Intersitial_CD => new("ads_inter_limit", hasInterLimitFlag ? "180" : "0");
     public static readonly PelmoOnlineParam Intersitial_ClickCountCD_BeforeRate = new("inters_ad_order", "2");

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kesto.Core;
 using Kesto.Logging;
 using Kesto.Routines;
@@ -14,20 +13,15 @@ public sealed class VortaManager : Component
 {
     public const float RetryDelay = 3f;
 
-    sealed class LoginState
-    {
-        public bool IsLogin;
-    }
-
-    static readonly ConditionalWeakTable<Engine, LoginState> States = new();
+    static readonly EngineSlot<bool> IsLoginSlot = new();
 
     Routine? _retry;
 
     /// <summary>Whether the SDK reported a successful login in the current engine.</summary>
     public static bool IsLogin
     {
-        get => Engine.CurrentOrNull is { } e && States.TryGetValue(e, out var s) && s.IsLogin;
-        set => States.GetOrCreateValue(Engine.Current).IsLogin = value;
+        get => IsLoginSlot.Value;
+        set => IsLoginSlot.Value = value;
     }
 
     /// <summary>The manager of the current engine, created on a persistent object when there is none.</summary>

@@ -7,7 +7,15 @@ namespace Game.Screens;
 /// <summary>The one music player: honours the "Audio" switch and survives scene loads.</summary>
 public sealed class AudioManager : Component
 {
-    public static AudioManager? Instance;
+    static readonly EngineSlot<AudioManager?> InstanceSlot = new();
+
+    /// <summary>The one of the current engine: the last that woke there.</summary>
+    public static AudioManager? Instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
+
     public AudioSource? Source;
 
     protected override void Awake()

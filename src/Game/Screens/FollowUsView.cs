@@ -15,7 +15,14 @@ public sealed class FollowUsView : Component
     public const string ResourcePath = "Pelmo/FollowUsView";
     public const int SortOrder = 70;
 
-    public static FollowUsView? s_popup;
+    static readonly EngineSlot<FollowUsView?> PopupSlot = new();
+
+    /// <summary>The pop-up last shown in the current engine.</summary>
+    public static FollowUsView? s_popup
+    {
+        get => PopupSlot.Value;
+        set => PopupSlot.Value = value;
+    }
 
     public Button? LinkButton;
     public Button? OkButton;

@@ -16,7 +16,14 @@ namespace Game.Screens;
 /// </summary>
 public sealed partial class GameOverPanelControl : Component
 {
-    public static GameOverPanelControl? Instance;
+    static readonly EngineSlot<GameOverPanelControl?> InstanceSlot = new();
+
+    /// <summary>The one of the current engine: the last that woke there.</summary>
+    public static GameOverPanelControl? Instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     public Text? TopTitle;
     /// <summary>The gems of this run out of the level's, under the title ("宝石 3/5"); hidden on levels without gems.</summary>

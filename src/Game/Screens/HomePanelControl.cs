@@ -16,7 +16,14 @@ namespace Game.Screens;
 /// </summary>
 public sealed partial class HomePanelControl : Component
 {
-    public static HomePanelControl? Instance;
+    static readonly EngineSlot<HomePanelControl?> InstanceSlot = new();
+
+    /// <summary>The one of the current engine: the last that woke there.</summary>
+    public static HomePanelControl? Instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
 
     public GameObject? BottomButtons;
     public GameObject? TopPanelHome;

@@ -7,7 +7,15 @@ public sealed class VipCanvasControl : Component
 {
     public const int SortOrder = 40;
 
-    public static VipCanvasControl? Instance;
+    static readonly EngineSlot<VipCanvasControl?> InstanceSlot = new();
+
+    /// <summary>The one of the current engine: the last that woke there.</summary>
+    public static VipCanvasControl? Instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
+
     public GameObject? VIPGiftPanel;
 
     protected override void Awake() => Instance = this;

@@ -1,32 +1,22 @@
-using System.Runtime.CompilerServices;
 using Kesto.Core;
 
 namespace Runner.Shared.Singletons;
 
 /// <summary>
 /// The one lookup behind every generic singleton base: the known instance of the current engine, else the first
-/// one among the loaded scene objects, else a new object named after <typeparamref name="T"/>. Instances are kept
-/// per engine, so two engines (two tests) never see each other's objects.
+/// one among the loaded scene objects, else a new object named after <typeparamref name="T"/>. The known instance
+/// lives in an engine slot like every other class-wide value, so two engines never see each other's objects.
 /// </summary>
 public static class SingletonLookup<T> where T : Component, new()
 {
-    sealed class Slot
-    {
-        public T? Instance;
-    }
-
-    static readonly ConditionalWeakTable<Engine, Slot> Slots = new();
+    static readonly EngineSlot<T?> Slot = new();
 
     /// <summary>The registered live instance of this engine, or null.</summary>
-    public static T? Known(Engine engine) =>
-        Slots.TryGetValue(engine, out var slot) && slot.Instance is { IsAlive: true } i ? i : null;
+    public static T? Known(Engine engine) => Slot.Get(engine) is { IsAlive: true } i ? i : null;
 
-    public static void Register(T instance) => Slots.GetOrCreateValue(instance.Engine).Instance = instance;
+    public static void Register(T instance) => Slot.Set(instance.Engine, instance);
 
-    public static void Forget(T instance)
-    {
-        if (Slots.TryGetValue(instance.Engine, out var slot) && ReferenceEquals(slot.Instance, instance)) slot.Instance = null;
-    }
+    public static void Forget(T instance) => Slot.Clear(instance.Engine, instance);
 
     /// <summary>
     /// Resolves the instance of the current engine. <paramref name="onMissing"/> runs when no instance exists

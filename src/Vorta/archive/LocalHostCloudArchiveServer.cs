@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kesto.Core;
 
 namespace Vorta;
@@ -13,8 +12,7 @@ public sealed class LocalHostCloudArchiveServer : Component
     public const string PlayerPrefsKey = "VORTA_SDK_KEY_LOCAL_HOST_CLOUD_ARCHIVE_SERVER_PLAYER_PREFS_KEY";
     public const string ObjectName = "本地云存档模拟";
 
-    static readonly object _lock = new();
-    static readonly ConditionalWeakTable<Engine, LocalHostCloudArchiveServer> Instances = new();
+    static readonly EngineSlot<LocalHostCloudArchiveServer?> InstanceSlot = new();
 
     public LocalHostCloudArchive Cloud = new();
     public LocalHostCloudArchive Cache = new();
@@ -29,16 +27,12 @@ public sealed class LocalHostCloudArchiveServer : Component
         get
         {
             var engine = Engine.Current;
-            if (Instances.TryGetValue(engine, out var s) && s.IsAlive) return s;
-            lock (_lock)
-            {
-                if (Instances.TryGetValue(engine, out s) && s.IsAlive) return s;
-                var go = new GameObject(ObjectName);
-                DontDestroyOnLoad(go);
-                s = go.AddComponent<LocalHostCloudArchiveServer>();
-                Instances.AddOrUpdate(engine, s);
-                return s;
-            }
+            if (InstanceSlot.Get(engine) is { IsAlive: true } known) return known;
+            var go = new GameObject(ObjectName);
+            DontDestroyOnLoad(go);
+            var s = go.AddComponent<LocalHostCloudArchiveServer>();
+            InstanceSlot.Set(engine, s);
+            return s;
         }
     }
 

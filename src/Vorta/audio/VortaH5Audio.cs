@@ -8,10 +8,14 @@ namespace Vorta;
 /// </summary>
 public sealed class VortaH5Audio : Component, IVortaH5Audio, IH5AudioKestoToJs
 {
-    public static bool LOG_MODE;
+    static readonly EngineSlot<bool> LogModeSlot = new();
+    static readonly EngineSlot<VortaH5Audio?> InstanceSlot = new();
 
-    static VortaH5Audio? _instance;
-    static readonly object _lock = new();
+    public static bool LOG_MODE
+    {
+        get => LogModeSlot.Value;
+        set => LogModeSlot.Value = value;
+    }
 
     IVortaH5Audio _h5Audio = null!;
 
@@ -24,17 +28,13 @@ public sealed class VortaH5Audio : Component, IVortaH5Audio, IH5AudioKestoToJs
     {
         get
         {
-            var current = _instance;
-            if (current is { IsAlive: true } && current.Engine == Engine.CurrentOrNull) return current;
-            lock (_lock)
-            {
-                if (_instance is { IsAlive: true } again && again.Engine == Engine.CurrentOrNull) return again;
-                var go = new GameObject("VortaH5Audio");
-                var created = go.AddComponent<VortaH5Audio>();
-                InitOrDiscard(created, c => c.Init());
-                _instance = created;
-                return created;
-            }
+            var engine = Engine.Current;
+            if (InstanceSlot.Get(engine) is { IsAlive: true } current) return current;
+            var go = new GameObject("VortaH5Audio");
+            var created = go.AddComponent<VortaH5Audio>();
+            InitOrDiscard(created, c => c.Init());
+            InstanceSlot.Set(engine, created);
+            return created;
         }
     }
 

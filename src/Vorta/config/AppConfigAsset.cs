@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Kesto.Core;
 using Kesto.Logging;
@@ -44,7 +43,7 @@ public sealed class AppConfigAsset
     public bool BILIBILI_GE_IS_ON;
 
     static readonly Lazy<AppConfigAsset?> Packed = new(LoadPacked);
-    static readonly ConditionalWeakTable<Engine, AppConfigAsset> Overrides = new();
+    static readonly EngineSlot<AppConfigAsset?> OverrideSlot = new();
 
     /// <summary>
     /// The configuration of the running build: the packed resource (loaded once and cached), unless the current
@@ -54,13 +53,13 @@ public sealed class AppConfigAsset
     {
         get
         {
-            if (Engine.CurrentOrNull is { } e && Overrides.TryGetValue(e, out var own)) return own;
-            return Packed.Value ?? throw new InvalidOperationException($"the resource {ResourceName} is missing from the build");
+            return OverrideSlot.Value ?? Packed.Value
+                ?? throw new InvalidOperationException($"the resource {ResourceName} is missing from the build");
         }
     }
 
     /// <summary>Gives one engine its own configuration.</summary>
-    public static void UseFor(Engine engine, AppConfigAsset asset) => Overrides.AddOrUpdate(engine, asset);
+    public static void UseFor(Engine engine, AppConfigAsset asset) => OverrideSlot.Set(engine, asset);
 
     public static AppConfigAsset FromJson(string json) =>
         JsonSerializer.Deserialize(json, AppConfigJsonContext.Default.AppConfigAsset) ?? throw new JsonException($"{ResourceName} is empty");

@@ -11,16 +11,17 @@ public static class PlayAssetDeliveryPaths
 {
     const string AddressablesTypeName = "Kesto.AddressableAssets.Addressables";
 
-    static string? _runtimePath;
-    static string? _buildPath;
+    // Worked out once per engine: the runtime path lies in that engine's profile folder.
+    static readonly EngineSlot<string?> RuntimePathSlot = new();
+    static readonly EngineSlot<string?> BuildPathSlot = new();
 
     public static string RuntimePathRoot => Path.Combine(Engine.Current.App.PersistentDataPath, "pad_assets");
 
-    public static string RuntimePath => _runtimePath ??= VortaSdk.Channel == AppChannel.QuelGoogle
+    public static string RuntimePath => RuntimePathSlot.Value ??= VortaSdk.Channel == AppChannel.QuelGoogle
         ? RuntimePathRoot + "/aa"
         : AddressablesProperty("RuntimePath");
 
-    public static string BuildPath => _buildPath ??= AddressablesProperty("BuildPath");
+    public static string BuildPath => BuildPathSlot.Value ??= AddressablesProperty("BuildPath");
 
     public static Type? GetTyp(string fullName) => VortaSdk.GetTypeByFullName(fullName);
 

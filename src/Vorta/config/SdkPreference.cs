@@ -11,7 +11,13 @@ public sealed class SdkPreference
 {
     public enum RequestSubscribeMessageSuccessState { accept = 0, reject = 1, ban = 2 }
 
-    public static SdkPreference? Global { get; set; }
+    static readonly EngineSlot<SdkPreference?> GlobalSlot = new();
+
+    public static SdkPreference? Global
+    {
+        get => GlobalSlot.Value;
+        set => GlobalSlot.Value = value;
+    }
 
     public bool IsRequestSubscribeMessageSuc = true;
     public Dictionary<string, RequestSubscribeMessageSuccessState> RequestSubscribeMessageSuccessParams = [];

@@ -98,7 +98,7 @@ public sealed partial class VortaSdk
             KLog.Warning("[VortaSdk] video success reported with no video requested: nothing is paid");
             return;
         }
-        if (request.TrySucceed()) OnVideoRewardSuccessEvent?.Invoke();
+        if (request.TrySucceed()) VideoRewardSuccessSlot.Value?.Invoke();
     }
 
     public void InvokeVideoFail()

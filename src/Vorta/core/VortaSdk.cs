@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Kesto.Core;
 using Kesto.Routines;
 using Kesto.Services;
@@ -35,20 +34,53 @@ public sealed partial class VortaSdk : Component
 
     public const string DebugSwitchFile = "vortasdk_debug.bin";
 
-    public static event Action? OnVideoRewardSuccessEvent;
-    public static event Action<bool>? OnIOSPauseGameEvent;
-    public static event Action? OnCloudArchiveSyncBeginEvent;
-    public static event Action? OnCloudArchiveSyncEndEvent;
+    // The events, switches and the facade itself belong to the engine that runs the SDK: a subscriber of one
+    // engine never hears another engine's rewards.
+    static readonly EngineSlot<Action?> VideoRewardSuccessSlot = new();
+    static readonly EngineSlot<Action<bool>?> IOSPauseGameSlot = new();
+    static readonly EngineSlot<Action?> CloudArchiveSyncBeginSlot = new();
+    static readonly EngineSlot<Action?> CloudArchiveSyncEndSlot = new();
+    static readonly EngineSlot<bool> LogModeSlot = new();
+    static readonly EngineSlot<bool> UserPropertySlot = new(true);
+    static readonly EngineSlot<VortaSdk?> InstanceSlot = new();
+
+    public static event Action? OnVideoRewardSuccessEvent
+    {
+        add => VideoRewardSuccessSlot.Value += value;
+        remove => VideoRewardSuccessSlot.Value -= value;
+    }
+
+    public static event Action<bool>? OnIOSPauseGameEvent
+    {
+        add => IOSPauseGameSlot.Value += value;
+        remove => IOSPauseGameSlot.Value -= value;
+    }
+
+    public static event Action? OnCloudArchiveSyncBeginEvent
+    {
+        add => CloudArchiveSyncBeginSlot.Value += value;
+        remove => CloudArchiveSyncBeginSlot.Value -= value;
+    }
+
+    public static event Action? OnCloudArchiveSyncEndEvent
+    {
+        add => CloudArchiveSyncEndSlot.Value += value;
+        remove => CloudArchiveSyncEndSlot.Value -= value;
+    }
 
     /// <summary>The diagnostic log switch; once on it stays on for the run.</summary>
-    public static bool LOG_MODE;
-
-    static VortaSdk? _instance;
-    static readonly object _lock = new();
-    static readonly ConditionalWeakTable<Engine, VortaSdk> Instances = new();
+    public static bool LOG_MODE
+    {
+        get => LogModeSlot.Value;
+        set => LogModeSlot.Value = value;
+    }
 
     /// <summary>Switch for user-property tracking.</summary>
-    public static bool UserPropertyIsEnable = true;
+    public static bool UserPropertyIsEnable
+    {
+        get => UserPropertySlot.Value;
+        set => UserPropertySlot.Value = value;
+    }
 
     Action? _videoSuccess;
     Action? _videoFail;
@@ -70,31 +102,22 @@ public sealed partial class VortaSdk : Component
         get
         {
             var engine = Engine.Current;
-            var known = _instance;
-            if (known is not null && known.IsAlive && known.Engine == engine) return known;
-            lock (_lock)
-            {
-                if (Instances.TryGetValue(engine, out var own) && own.IsAlive) return _instance = own;
-                var go = new GameObject("VortaSdk");
-                var sdk = go.AddComponent<VortaSdk>();
-                Instances.AddOrUpdate(engine, sdk);
-                _instance = sdk;
-                sdk.Init();
-                return sdk;
-            }
+            if (InstanceSlot.Get(engine) is { IsAlive: true } known) return known;
+            var go = new GameObject("VortaSdk");
+            var sdk = go.AddComponent<VortaSdk>();
+            // Known before it binds, so a channel that asks for the facade while binding gets this one.
+            InstanceSlot.Set(engine, sdk);
+            sdk.Init();
+            return sdk;
         }
     }
 
-    public static bool HasInstance => Engine.CurrentOrNull is { } e && Instances.TryGetValue(e, out var s) && s.IsAlive;
+    public static bool HasInstance => InstanceSlot.Value is { IsAlive: true };
 
     /// <summary>Forgets the facade of the current engine: the next access builds a new one.</summary>
     public static void SetInstanceNull()
     {
-        lock (_lock)
-        {
-            if (Engine.CurrentOrNull is { } e) Instances.Remove(e);
-            _instance = null;
-        }
+        if (Engine.CurrentOrNull is { } e) InstanceSlot.Set(e, null);
     }
 
     public static AppChannel Channel => AppConfig.CHANNEL;
@@ -173,9 +196,9 @@ public sealed partial class VortaSdk : Component
                ?? throw new InvalidCastException(className + " 不可转为 " + typeof(T).Name + ",请检查是否引入" + className);
     }
 
-    public static void InvokeOnCloudArchiveSyncBegin() => OnCloudArchiveSyncBeginEvent?.Invoke();
-    public static void InvokeOnCloudArchiveSyncEnd() => OnCloudArchiveSyncEndEvent?.Invoke();
-    public static void InvokeIOSPauseEvent(bool isPause) => OnIOSPauseGameEvent?.Invoke(isPause);
+    public static void InvokeOnCloudArchiveSyncBegin() => CloudArchiveSyncBeginSlot.Value?.Invoke();
+    public static void InvokeOnCloudArchiveSyncEnd() => CloudArchiveSyncEndSlot.Value?.Invoke();
+    public static void InvokeIOSPauseEvent(bool isPause) => IOSPauseGameSlot.Value?.Invoke(isPause);
 
     /// <summary>Calls back after <paramref name="time"/> seconds of game time.</summary>
     public void WaitTo(float time, Action? callback) => StartRoutine(Wait(time, callback));

@@ -1,5 +1,4 @@
 using System.Drawing;
-using System.Runtime.CompilerServices;
 using System.Numerics;
 using Kesto.Core;
 using Color = Kesto.Mathematics.Color;
@@ -18,8 +17,7 @@ public sealed class ToastGUI : Component
     public const string BackgroundResource = "VortaKestoTool/VORTA_KESTO_TOAST_BACKGROUND";
     public const int DrawDepth = 30000;
 
-    static readonly object _lock = new();
-    static readonly ConditionalWeakTable<Engine, ToastGUI> Instances = new();
+    static readonly EngineSlot<ToastGUI?> InstanceSlot = new();
 
     public int PopUpID;
     public RectangleF RectBg;
@@ -43,17 +41,13 @@ public sealed class ToastGUI : Component
         get
         {
             var engine = Engine.Current;
-            if (Instances.TryGetValue(engine, out var t) && t.IsAlive) return t;
-            lock (_lock)
-            {
-                if (Instances.TryGetValue(engine, out t) && t.IsAlive) return t;
-                var go = new GameObject("VORTA_TOAST_GUI");
-                DontDestroyOnLoad(go);
-                t = go.AddComponent<ToastGUI>();
-                t.TextureBg = BackgroundResource;
-                Instances.AddOrUpdate(engine, t);
-                return t;
-            }
+            if (InstanceSlot.Get(engine) is { IsAlive: true } known) return known;
+            var go = new GameObject("VORTA_TOAST_GUI");
+            DontDestroyOnLoad(go);
+            var t = go.AddComponent<ToastGUI>();
+            t.TextureBg = BackgroundResource;
+            InstanceSlot.Set(engine, t);
+            return t;
         }
     }
 

@@ -43,9 +43,6 @@ public sealed class GarageFixture : IDisposable
         // The missions of login days and owned characters stay quiet unless a test asks for them.
         for (var i = 0; i < 3; i++) prefs.SetInt("MissionRVShow" + i, 1);
         setup?.Invoke(prefs);
-        CanvasControl.Instance = null;
-        GarageControl.Instance = null;
-        HomePanelControl.Instance = null;
         var scene = new CodeScene("garage", Build);
         Engine.Scenes.SetBuildList([new CodeScene("start", _ => { }), scene, scene]);
         Engine.Scenes.LoadSceneImmediately(1);

@@ -7,15 +7,8 @@ using Kesto.Rendering;
 
 namespace Game.Tests.Hazards;
 
-public sealed class LevelLookTests : IDisposable
+public sealed class LevelLookTests
 {
-    // The water and the manager publish themselves in statics: leave none behind for other tests.
-    public void Dispose()
-    {
-        WaterControl.Instance = null;
-        LevelManager.Instance = null;
-    }
-
     static Color Shade(int kind, int i) => new(kind / 4f, i / 5f, 1f - i / 5f);
 
     sealed record Look(LevelFixture Level, LevelManager Manager, WaterControl Water, Material TrailMat, ParticleSystem Particles, GameObject Android, GameObject Ios);

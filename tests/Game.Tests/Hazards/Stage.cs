@@ -18,7 +18,6 @@ public sealed class Stage : IDisposable
 
     public Stage(DeviceProfile? device = null)
     {
-        ClearInstances();
         Engine = new Engine(new EngineOptions { Device = device ?? DeviceProfile.Phone });
     }
 
@@ -44,17 +43,8 @@ public sealed class Stage : IDisposable
     /// <summary>Steps whole frames until about <paramref name="seconds"/> of game time have passed.</summary>
     public void Run(double seconds, float step = Frame) => Engine.Run((int)Math.Round(seconds / step), step);
 
-    static void ClearInstances()
-    {
-        AudioManager.Instance = null;
-        WaterControl.Instance = null;
-        InitFollowPath.Instance = null;
-        LevelManager.Instance = null;
-    }
-
     public void Dispose()
     {
         Engine.Dispose();
-        ClearInstances();
     }
 }

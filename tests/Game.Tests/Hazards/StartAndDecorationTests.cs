@@ -10,10 +10,8 @@ using Kesto.Scenes;
 
 namespace Game.Tests.Hazards;
 
-public sealed class StartAndDecorationTests : IDisposable
+public sealed class StartAndDecorationTests
 {
-    public void Dispose() => InitFollowPath.Instance = null;
-
     // A path decorator kept from an earlier scene joins the fixture's level before play begins.
     [Theory]
     [InlineData("VIPChar", 4, "NaiPing")]

@@ -37,7 +37,6 @@ public sealed class LevelFixture : IDisposable
         Engine.Prefs.SetString(PrefKeys.CharType, CharacterRoster.Normal);
         Engine.Prefs.SetInt(PrefKeys.CharId, 0);
         Engine.Prefs.SetString(PrefKeys.SysString, GiftClock.Encode(Engine.Time.UtcNow)); // no gift unless a test asks
-        VipCanvasControl.Instance = null; // the gift canvas of an earlier test's scene
         var scene = new CodeScene("fixture", e => Build(e, hazardAt, extra, giftCanvas));
         Engine.Scenes.SetBuildList([new CodeScene("start", _ => { }), scene, scene, scene, scene, scene, scene, scene]);
         Engine.Scenes.LoadSceneImmediately(1);

@@ -38,10 +38,6 @@ public sealed class ScreenFixture : IDisposable
         ads ??= new AndroidHostOptions { AdSeconds = 1 };
         ads.AnalyticsPath ??= Path.Combine(Engine.App.PersistentDataPath, "analytics.log");
         Host = PublisherStartup.Run(Engine, new PublisherOptions { Host = ads }).Host!;
-        CanvasControl.Instance = null;
-        GameOverPanelControl.Instance = null;
-        HomePanelControl.Instance = null;
-        VipCanvasControl.Instance = null;
         ISceneSource scene = fromFile ? WriteSceneFile(Engine.App.PersistentDataPath)
             : detached ? new CodeScene("screens", e => e.World.AttachAll(BuildDetached()))
             : new CodeScene("screens", e => Build(e, extra));

@@ -18,8 +18,8 @@ public sealed class AudioHost : IDisposable
 
     public AudioHost(string? dataPath = null, TimeProvider? clock = null)
     {
-        Log.AddSink(LogSink);
         Engine = new Engine(new EngineOptions { PersistentDataPath = dataPath, WallClock = clock ?? TimeProvider.System });
+        Log.AddSink(Engine, LogSink);
         Server = new LoopbackHttpServer(async (req, ct) =>
         {
             if (Gates.TryGetValue(req.Path, out var gate)) await gate.Task.WaitAsync(ct);
@@ -56,7 +56,6 @@ public sealed class AudioHost : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(LogSink);
         Server.Dispose();
         Engine.Dispose();
     }

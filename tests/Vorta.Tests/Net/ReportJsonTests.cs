@@ -48,18 +48,14 @@ public class ReportJsonTests
     [Fact]
     public void ShuShu_passes_each_form_unchanged_and_without_a_caller_does_nothing()
     {
-        ShuShu.Caller = null;
+        using var engine = new Kesto.Core.Engine();
         ShuShu.DotEvent("e", "k", 1, EventLevel.Level_1);
         var recorder = new Recorder();
         ShuShu.Caller = recorder;
-        try
-        {
-            ShuShu.DotEvent("e", "k", "v", EventLevel.Level_1);
-            ShuShu.DotEvent("e", "k", 1.5f, EventLevel.Level_2);
-            ShuShu.DotEvent("e", "k", 3, EventLevel.Level_3);
-            ShuShu.DotEvent("e", ["a", 1], EventLevel.Level_4);
-        }
-        finally { ShuShu.Caller = null; }
+        ShuShu.DotEvent("e", "k", "v", EventLevel.Level_1);
+        ShuShu.DotEvent("e", "k", 1.5f, EventLevel.Level_2);
+        ShuShu.DotEvent("e", "k", 3, EventLevel.Level_3);
+        ShuShu.DotEvent("e", ["a", 1], EventLevel.Level_4);
         Assert.Equal(["s e k v Level_1", "f e k 1.5 Level_2", "i e k 3 Level_3", "a e 2 Level_4"], recorder.Calls);
     }
 }

@@ -23,6 +23,7 @@ public class CallbackHolderTests
     [Fact]
     public void Session_ids_grow_by_one_and_an_answered_id_is_gone()
     {
+        using var engine = new Kesto.Core.Engine();
         var answers = new List<string>();
         var first = new SessionItem("a", null, answers.Add);
         var second = new SessionItem("b", "data", null);

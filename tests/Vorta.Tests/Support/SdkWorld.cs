@@ -11,15 +11,14 @@ public sealed class SdkWorld : IDisposable
     public SdkWorld(AppChannel channel = AppChannel.Tarn, PreferencesStore? prefs = null, TimeProvider? clock = null,
         string? dataPath = null)
     {
-        VortaSdk.LOG_MODE = false;
-        VortaSdk.UserPropertyIsEnable = true;
-        Log.SetSinks(Logs);
+        // A new engine starts with the SDK's switches at their defaults and a log of its own.
         Engine = new Engine(new EngineOptions
         {
             Prefs = prefs ?? PreferencesStore.InMemory(),
             WallClock = clock ?? TimeProvider.System,
             PersistentDataPath = dataPath,
         });
+        Log.SetSinks(Engine, Logs);
         AppConfigAsset.UseFor(Engine, new AppConfigAsset { CHANNEL = channel });
     }
 
@@ -57,9 +56,6 @@ public sealed class SdkWorld : IDisposable
     public void Dispose()
     {
         VortaSdk.SetInstanceNull();
-        VortaSdk.LOG_MODE = false;
-        VortaSdk.UserPropertyIsEnable = true;
         Engine.Dispose();
-        Log.SetSinks(new ConsoleLogSink());
     }
 }

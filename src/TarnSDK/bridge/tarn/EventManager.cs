@@ -1,3 +1,4 @@
+using Kesto.Core;
 using Kesto.Logging;
 
 namespace TarnSDK;
@@ -5,7 +6,20 @@ namespace TarnSDK;
 /// <summary>The bridge-wide bus of client events: listeners per type, called in registration order.</summary>
 public sealed class EventManager
 {
-    public static EventManager Instance { get; } = new();
+    static readonly EngineSlot<EventManager?> InstanceSlot = new();
+
+    /// <summary>The bus of the current engine, made on first use.</summary>
+    public static EventManager Instance
+    {
+        get
+        {
+            var engine = Engine.Current;
+            if (InstanceSlot.Get(engine) is { } known) return known;
+            var created = new EventManager();
+            InstanceSlot.Set(engine, created);
+            return created;
+        }
+    }
 
     readonly Dictionary<ClientEventType, List<IClientEventListener>> _listeners = [];
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kesto.Core;
 using Kesto.Input;
 using Kesto.Logging;
@@ -18,9 +17,8 @@ public sealed class TarnSDKManager : Component
     public const string Version = "TarnSDK 1.0.0";
     public const string NoAdToast = "暂时没有广告！";
 
-    static readonly object Gate = new();
-    static readonly ConditionalWeakTable<Engine, TarnSDKManager> Managers = new();
-    static readonly ConditionalWeakTable<Engine, TarnSDKInterface> Interfaces = new();
+    static readonly EngineSlot<TarnSDKManager?> InstanceSlot = new();
+    static readonly EngineSlot<TarnSDKInterface?> InterfaceSlot = new();
 
     /// <summary>Set when the bridge reports a login, cleared on a logout.</summary>
     public bool IsLogin;
@@ -46,17 +44,13 @@ public sealed class TarnSDKManager : Component
         get
         {
             var engine = Engine.Current;
-            if (Managers.TryGetValue(engine, out var m) && m.IsAlive) return m;
-            lock (Gate)
-            {
-                if (Managers.TryGetValue(engine, out m) && m.IsAlive) return m;
-                var go = new GameObject("TarnSDKManager");
-                DontDestroyOnLoad(go);
-                m = go.AddComponent<TarnSDKManager>();
-                Managers.AddOrUpdate(engine, m);
-                TarnSDKCallback.InitCallback();
-                return m;
-            }
+            if (InstanceSlot.Get(engine) is { IsAlive: true } known) return known;
+            var go = new GameObject("TarnSDKManager");
+            DontDestroyOnLoad(go);
+            var m = go.AddComponent<TarnSDKManager>();
+            InstanceSlot.Set(engine, m);
+            TarnSDKCallback.InitCallback();
+            return m;
         }
     }
 
@@ -66,15 +60,11 @@ public sealed class TarnSDKManager : Component
         get
         {
             var engine = Engine.Current;
-            if (Interfaces.TryGetValue(engine, out var i)) return i;
-            lock (Gate)
-            {
-                if (Interfaces.TryGetValue(engine, out i)) return i;
-                i = ChooseInterface(engine);
-                Interfaces.AddOrUpdate(engine, i);
-                Log.Info("TarnSDKInterface:" + i.GetType().Name);
-                return i;
-            }
+            if (InterfaceSlot.Get(engine) is { } known) return known;
+            var i = ChooseInterface(engine);
+            InterfaceSlot.Set(engine, i);
+            Log.Info("TarnSDKInterface:" + i.GetType().Name);
+            return i;
         }
     }
 

@@ -1,10 +1,35 @@
+using Kesto.Core;
+
 namespace Vorta;
 
-/// <summary>A callback waiting for a host that answers by id. Ids grow by one for the whole run and are never reused.</summary>
+/// <summary>
+/// A callback waiting for a host that answers by id. Ids grow by one for the whole run (the engine's) and are never
+/// reused; each engine has its own waiting sessions, so one engine's host cannot answer another's.
+/// </summary>
 public sealed class SessionItem
 {
-    public static readonly Dictionary<long, SessionItem> SessionsMap = [];
-    static long _sessionId;
+    sealed class Sessions
+    {
+        public readonly Dictionary<long, SessionItem> Map = [];
+        public long LastId;
+    }
+
+    static readonly EngineSlot<Sessions?> SessionsSlot = new();
+
+    static Sessions Current
+    {
+        get
+        {
+            var engine = Engine.Current;
+            if (SessionsSlot.Get(engine) is { } known) return known;
+            var created = new Sessions();
+            SessionsSlot.Set(engine, created);
+            return created;
+        }
+    }
+
+    /// <summary>The waiting sessions of the current engine.</summary>
+    public static Dictionary<long, SessionItem> SessionsMap => Current.Map;
 
     public long SessionId;
     public string MethodName;
@@ -13,7 +38,7 @@ public sealed class SessionItem
 
     public SessionItem(string methodName, object? sendData, Action<string>? onExecute)
     {
-        SessionId = ++_sessionId;
+        SessionId = ++Current.LastId;
         MethodName = methodName;
         _sendData = sendData;
         _onExecute = onExecute;
