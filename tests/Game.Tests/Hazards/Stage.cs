@@ -1,5 +1,3 @@
-using Game.Level;
-using Game.Screens;
 using Kesto.Core;
 using Kesto.Services;
 
@@ -7,8 +5,7 @@ namespace Game.Tests.Hazards;
 
 /// <summary>
 /// A bare engine with a handful of objects built detached and brought in together, the way a scene load does
-/// (every object exists before the first Awake). Clears the game's published instances on both ends so no test
-/// sees another engine's objects.
+/// (every object exists before the first Awake).
 /// </summary>
 public sealed class Stage : IDisposable
 {
