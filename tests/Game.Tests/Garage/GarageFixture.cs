@@ -4,7 +4,6 @@ using System.Numerics;
 using Game.Garage;
 using Game.Level;
 using Game.Publisher;
-using Game.Screens;
 using Kesto.AndroidHost;
 using Kesto.Core;
 using Kesto.Haptics;
