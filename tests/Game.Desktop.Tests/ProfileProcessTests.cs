@@ -16,6 +16,8 @@ public class ProfileProcessTests
         var profile = dir.Sub("profile");
         var log = Path.Combine(profile, App.LogFileName);
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        // It is killed at the end, and a killed runtime cannot remove its debugger pipes from the temporary folder.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         foreach (var a in new[] { AppProcess.AppDll, "--headless", "--frames", "100000000", "--profile", profile }) start.ArgumentList.Add(a);
         using var first = Process.Start(start)!;
         first.ErrorDataReceived += (_, _) => { };

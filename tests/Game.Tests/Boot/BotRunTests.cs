@@ -20,11 +20,11 @@ public class BotRunTests
     public void The_bot_wins_levels_one_to_thirty_from_a_fresh_install(bool acceptVideos)
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
         var profile = Path.Combine(Path.GetTempPath(), "trail-botrun-" + Guid.NewGuid().ToString("N")[..8]);
         try
         {
             using var engine = new Engine(new EngineOptions { PersistentDataPath = profile });
+            Log.AddSink(engine, sink);
             var output = new StringWriter();
             var session = new BotSession { Options = new BotOptions(acceptVideos, 1, 30), MaxAttemptsPerLevel = 8, MaxSecondsPerLevel = 120 };
             var code = session.Run(engine, output);
@@ -57,7 +57,6 @@ public class BotRunTests
         }
         finally
         {
-            Log.RemoveSink(sink);
             try { Directory.Delete(profile, true); } catch (IOException) { }
         }
     }
@@ -71,11 +70,11 @@ public class BotRunTests
     public void Taking_every_video_the_bot_wins_levels_one_to_sixty_whatever_the_videos_do_and_only_watched_ones_pay(AdOutcome outcome, bool fill)
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
         var profile = Path.Combine(Path.GetTempPath(), "trail-botrun-" + Guid.NewGuid().ToString("N")[..8]);
         try
         {
             using var engine = new Engine(new EngineOptions { PersistentDataPath = profile });
+            Log.AddSink(engine, sink);
             var output = new StringWriter();
             var session = new BotSession
             {
@@ -113,7 +112,6 @@ public class BotRunTests
         }
         finally
         {
-            Log.RemoveSink(sink);
             try { Directory.Delete(profile, true); } catch (IOException) { }
         }
     }

@@ -62,18 +62,14 @@ public class SoundAndParticleTests
     public void A_number_past_the_arrays_logs_an_error_and_plays_nothing(int clips, int volumes, int number)
     {
         var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
-        {
-            using var s = new Stage();
-            var fx = Sounds(s, clips, volumes);
-            s.Attach();
-            var play = typeof(PlayPlayerSound).GetMethod($"playAudio{number:D2}")!;
-            play.Invoke(fx, null);
-            Assert.Empty(AudioWorld.Of(s.Engine).Voices);
-            Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("PlayPlayerSound"));
-        }
-        finally { Log.RemoveSink(log); }
+        using var s = new Stage();
+        Log.AddSink(s.Engine, log);
+        var fx = Sounds(s, clips, volumes);
+        s.Attach();
+        var play = typeof(PlayPlayerSound).GetMethod($"playAudio{number:D2}")!;
+        play.Invoke(fx, null);
+        Assert.Empty(AudioWorld.Of(s.Engine).Voices);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("PlayPlayerSound"));
     }
 
     [Theory]

@@ -103,21 +103,17 @@ public sealed class StartAndDecorationTests
     public void A_scene_without_the_path_object_fails_the_decorations_with_a_log_line_only(int id, bool logged)
     {
         var log = new Kesto.Logging.MemoryLogSink();
-        Kesto.Logging.Log.AddSink(log);
-        try
-        {
-            using var s = new Stage();
-            s.Engine.Prefs.SetString(PrefKeys.CharType, CharacterRoster.Vip);
-            s.Engine.Prefs.SetInt(PrefKeys.CharId, id);
-            var decorator = s.New("PathDecorator").AddComponent<InitFollowPath>();
-            decorator.NaiPingModel = GameObject.CreateDetached("NaiPing");
-            decorator.ShitModel = GameObject.CreateDetached("Shit");
-            s.Attach();
-            decorator.CreateAll();
-            Assert.Equal(logged, log.Lines.Any(l => l.Level == Kesto.Logging.LogLevel.Error && l.Message.Contains("Path")));
-            Assert.DoesNotContain(s.Engine.World.Objects, o => o.Name is "NaiPing" or "Shit");
-        }
-        finally { Kesto.Logging.Log.RemoveSink(log); }
+        using var s = new Stage();
+        Kesto.Logging.Log.AddSink(s.Engine, log);
+        s.Engine.Prefs.SetString(PrefKeys.CharType, CharacterRoster.Vip);
+        s.Engine.Prefs.SetInt(PrefKeys.CharId, id);
+        var decorator = s.New("PathDecorator").AddComponent<InitFollowPath>();
+        decorator.NaiPingModel = GameObject.CreateDetached("NaiPing");
+        decorator.ShitModel = GameObject.CreateDetached("Shit");
+        s.Attach();
+        decorator.CreateAll();
+        Assert.Equal(logged, log.Lines.Any(l => l.Level == Kesto.Logging.LogLevel.Error && l.Message.Contains("Path")));
+        Assert.DoesNotContain(s.Engine.World.Objects, o => o.Name is "NaiPing" or "Shit");
     }
 
     static readonly Material Ground = new(name: "ground"), PathMat = new(name: "path"), Black = new(name: "black"), Yellow = new(name: "yellow");

@@ -76,10 +76,10 @@ public class LeaderboardTests
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, LocalLeaderboard.FileName), json);
         var logs = new MemoryLogSink();
-        Log.AddSink(logs);
         try
         {
             using var engine = new Engine(new EngineOptions { PersistentDataPath = dir });
+            Log.AddSink(engine, logs);
             var board = LocalLeaderboard.For(engine);
             Assert.Equal(kept, board.Top("b").Select(e => e.Score));
             Assert.Contains(logs.Lines, l => l.Message.Contains(dir, StringComparison.Ordinal) && l.Message.Contains("skipped", StringComparison.Ordinal));
@@ -89,7 +89,6 @@ public class LeaderboardTests
         }
         finally
         {
-            Log.RemoveSink(logs);
             Directory.Delete(dir, true);
         }
     }
@@ -102,10 +101,10 @@ public class LeaderboardTests
         var file = Path.Combine(dir, LocalLeaderboard.FileName);
         File.WriteAllText(file, "{ not json");
         var logs = new MemoryLogSink();
-        Log.AddSink(logs);
         try
         {
             using var engine = new Engine(new EngineOptions { PersistentDataPath = dir });
+            Log.AddSink(engine, logs);
             var board = LocalLeaderboard.For(engine);
             Assert.Empty(board.Top("b"));
             Assert.Contains(logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("unreadable"));
@@ -116,7 +115,6 @@ public class LeaderboardTests
         }
         finally
         {
-            Log.RemoveSink(logs);
             Directory.Delete(dir, true);
         }
     }

@@ -22,26 +22,17 @@ public class LinkButtonTests
     {
         using var f = new ScreenFixture();
         var logs = new MemoryLogSink();
-        Log.AddSink(logs);
-        var saved = PelmoUtils.PrivacyPage;
-        try
-        {
-            PelmoUtils.PrivacyPage = "";
-            var link = LinkButton<PrivacyPolicyButton>(f, "Privacy");
-            f.Tap(link.GetComponent<Button>());
-            Assert.Empty(f.Engine.App.OpenedUrls);
-            Assert.True(logs.Contains("Privacy button clicked"));
-            Assert.True(logs.Contains("no privacy-policy address"));
+        Log.AddSink(f.Engine, logs);
+        PelmoUtils.PrivacyPage = "";
+        var link = LinkButton<PrivacyPolicyButton>(f, "Privacy");
+        f.Tap(link.GetComponent<Button>());
+        Assert.Empty(f.Engine.App.OpenedUrls);
+        Assert.True(logs.Contains("Privacy button clicked"));
+        Assert.True(logs.Contains("no privacy-policy address"));
 
-            PelmoUtils.PrivacyPage = "https://example.org/privacy";
-            f.Tap(link.GetComponent<Button>());
-            Assert.Equal(["https://example.org/privacy"], f.Engine.App.OpenedUrls);
-        }
-        finally
-        {
-            PelmoUtils.PrivacyPage = saved;
-            Log.RemoveSink(logs);
-        }
+        PelmoUtils.PrivacyPage = "https://example.org/privacy";
+        f.Tap(link.GetComponent<Button>());
+        Assert.Equal(["https://example.org/privacy"], f.Engine.App.OpenedUrls);
     }
 
     [Fact]

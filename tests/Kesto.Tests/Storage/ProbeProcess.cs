@@ -25,6 +25,8 @@ public sealed class ProbeProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // A killed runtime cannot remove its debugger pipes from the temporary folder, so it makes none.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         start.ArgumentList.Add(ProbePath);
         start.ArgumentList.Add(mode);
         start.ArgumentList.Add(folder);

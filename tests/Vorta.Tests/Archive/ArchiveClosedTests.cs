@@ -11,8 +11,8 @@ public class ArchiveClosedTests
     public void A_platform_archive_closed_mid_request_fails_each_pending_read_once()
     {
         using var server = new LoopbackHttpServer(_ => LoopbackResponse.Text(200, """{"ret":"ok","data":{"keys":[],"count":0}}"""));
-        using var endpoints = new EndpointScope(platform: server.BaseUrl);
         using var w = new SdkWorld(AppChannel.Test);
+        using var endpoints = new EndpointScope(platform: server.BaseUrl);
         var archive = VTPCloudArchive.CreateInstance();
         archive.Initialize(7, "tok", null, null);
         var outcomes = new List<string>();

@@ -17,14 +17,14 @@ public class VSDKCloudArchiveTests : IDisposable
 
     public VSDKCloudArchiveTests()
     {
-        _endpoints = new EndpointScope(miniGame: _server.Http.BaseUrl);
         _w = new SdkWorld(AppChannel.Test, _prefs);
+        _endpoints = new EndpointScope(miniGame: _server.Http.BaseUrl);
     }
 
     public void Dispose()
     {
-        _w.Dispose();
         _endpoints.Dispose();
+        _w.Dispose();
         _server.Dispose();
     }
 

@@ -39,8 +39,8 @@ public class VTPCloudArchiveTests : IDisposable
 
     public void Dispose()
     {
-        _w.Dispose();
         _endpoints.Dispose();
+        _w.Dispose();
         _server.Dispose();
     }
 

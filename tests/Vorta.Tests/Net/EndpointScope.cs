@@ -1,6 +1,9 @@
 namespace Vorta.Tests.Net;
 
-/// <summary>Points the SDK's endpoints at loopback servers for one test and puts the previous ones back afterwards.</summary>
+/// <summary>
+/// Points the SDK's endpoints of the current engine at loopback servers for one test and puts the previous ones back
+/// afterwards. It needs the test's engine: without one it would move the process defaults under every other test.
+/// </summary>
 public sealed class EndpointScope : IDisposable
 {
     readonly (string Mini, string App, string Platform, IReadOnlyList<string> Sea) _previous =
@@ -8,6 +11,7 @@ public sealed class EndpointScope : IDisposable
 
     public EndpointScope(string? miniGame = null, string? appUser = null, string? platform = null, string[]? seaSites = null)
     {
+        _ = Kesto.Core.Engine.Current;
         if (miniGame is not null) VortaEndpoints.MiniGameServer = miniGame;
         if (appUser is not null) VortaEndpoints.AppUserServer = appUser;
         if (platform is not null) VortaEndpoints.PlatformApi = platform;

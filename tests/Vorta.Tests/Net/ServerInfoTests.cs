@@ -47,8 +47,8 @@ public class ServerInfoTests
             _ => old,
         }]);
         string Base(string answer) => answer == "closed" ? EndpointScope.Closed : server.BaseUrl;
-        using var scope = new EndpointScope(Base(mini), Base(app), Base(old));
         using var w = new SdkWorld(AppChannel.Test);
+        using var scope = new EndpointScope(Base(mini), Base(app), Base(old));
         ServerInfo? info = null;
         string? error = null;
 
@@ -75,8 +75,8 @@ public class ServerInfoTests
     public void GetIp_learns_the_address_once_and_answers_later_calls_without_a_request()
     {
         using var server = new LoopbackHttpServer(r => Answers[r.Path == Mini ? "500" : "app-ok"]);
-        using var scope = new EndpointScope(server.BaseUrl, server.BaseUrl, server.BaseUrl);
         using var w = new SdkWorld(AppChannel.Test);
+        using var scope = new EndpointScope(server.BaseUrl, server.BaseUrl, server.BaseUrl);
         var ips = new List<string>();
 
         w.Sdk.GetIp(ips.Add, e => Assert.Fail(e));
@@ -94,8 +94,8 @@ public class ServerInfoTests
     public void GetNTP_answers_seconds_not_milliseconds()
     {
         using var server = new LoopbackHttpServer(_ => Answers["mini-ok"]);
-        using var scope = new EndpointScope(server.BaseUrl);
         using var w = new SdkWorld(AppChannel.Test);
+        using var scope = new EndpointScope(server.BaseUrl);
         long? seconds = null;
         w.Sdk.GetNTP(s => seconds = s, e => Assert.Fail(e));
         Assert.True(w.StepUntil(() => seconds is not null));
@@ -106,8 +106,8 @@ public class ServerInfoTests
     public void An_overseas_app_gets_its_address_as_loopback_without_any_request()
     {
         using var server = new LoopbackHttpServer(_ => Answers["mini-ok"]);
-        using var scope = new EndpointScope(server.BaseUrl, server.BaseUrl, server.BaseUrl, [server.BaseUrl]);
         using var w = new SdkWorld(AppChannel.Google);
+        using var scope = new EndpointScope(server.BaseUrl, server.BaseUrl, server.BaseUrl, [server.BaseUrl]);
         var ips = new List<string>();
         w.Sdk.GetIp(ips.Add, e => Assert.Fail(e));
         HttpApi.GetIp(ips.Add, e => Assert.Fail(e));
@@ -121,8 +121,8 @@ public class ServerInfoTests
         using var noDate = new LoopbackHttpServer(_ => LoopbackResponse.Text(200, "<html/>"));
         using var dated = new LoopbackHttpServer(_ => LoopbackResponse.Text(200, "<html/>",
             new Dictionary<string, string> { ["Date"] = "Tue, 14 Nov 2023 22:13:20 GMT" }));
-        using var scope = new EndpointScope(seaSites: [EndpointScope.Closed, noDate.BaseUrl, dated.BaseUrl]);
         using var w = new SdkWorld(AppChannel.Google);
+        using var scope = new EndpointScope(seaSites: [EndpointScope.Closed, noDate.BaseUrl, dated.BaseUrl]);
         ServerInfo? info = null;
         HttpApi.GetServerInfo(i => info = i, e => Assert.Fail(e));
         Assert.True(w.StepUntil(() => info is not null));
@@ -135,8 +135,8 @@ public class ServerInfoTests
     public void Overseas_sites_without_a_date_header_fail_with_the_last_reason()
     {
         using var noDate = new LoopbackHttpServer(_ => LoopbackResponse.Text(200, "<html/>"));
-        using var scope = new EndpointScope(seaSites: [noDate.BaseUrl, noDate.BaseUrl]);
         using var w = new SdkWorld(AppChannel.Google);
+        using var scope = new EndpointScope(seaSites: [noDate.BaseUrl, noDate.BaseUrl]);
         string? error = null;
         HttpApi.GetServerInfo(_ => Assert.Fail("no date"), e => error = e);
         Assert.True(w.StepUntil(() => error is not null));
@@ -167,6 +167,7 @@ public class ServerInfoTests
     [InlineData("api.example.com", false)]
     public void Endpoint_settings_take_https_or_loopback_http_only(string url, bool allowed)
     {
+        using var w = new SdkWorld();
         using var scope = new EndpointScope();
         var before = VortaEndpoints.MiniGameServer;
         if (allowed)
@@ -185,6 +186,7 @@ public class ServerInfoTests
     [Fact]
     public void Defaults_are_https()
     {
+        using var w = new SdkWorld();
         using var scope = new EndpointScope();
         VortaEndpoints.Reset();
         Assert.All([VortaEndpoints.MiniGameServer, VortaEndpoints.AppUserServer, VortaEndpoints.PlatformApi, .. VortaEndpoints.SeaTimeSites],
