@@ -7,12 +7,16 @@ namespace Vorta;
 
 /// <summary>
 /// Builds the one JSON text per event that some analytics hosts take: {"eventName", "data", "level"}, or the data
-/// object alone. The two objects are reused by every call, so the builder belongs to the main thread.
+/// object alone. The two objects are scratch space reused by every call on a thread; each thread has its own, so two
+/// games reporting on two threads at once never write into each other's text.
 /// </summary>
 public static class ReportDataCreator
 {
-    public static readonly JsonObject Result = new();
-    public static readonly JsonObject Data = new();
+    [ThreadStatic] static JsonObject? _result;
+    [ThreadStatic] static JsonObject? _data;
+
+    public static JsonObject Result => _result ??= new JsonObject();
+    public static JsonObject Data => _data ??= new JsonObject();
 
     static readonly JsonSerializerOptions Write = new()
     {

@@ -154,6 +154,11 @@ public class PublishedStateTests
         { "GameSetting.Instance", () => GameSetting.Instance },
         { "AppConfigAsset.Instance", () => AppConfigAsset.Instance },
         { "SessionItem.SessionsMap", () => SessionItem.SessionsMap },
+        { "VortaADListener.BannerHandler", () => VortaADListener.BannerHandler },
+        { "VortaADListener.VideoHandler", () => VortaADListener.VideoHandler },
+        { "VortaADListener.InterHandler", () => VortaADListener.InterHandler },
+        { "VortaADListener.BigNativeHandler", () => VortaADListener.BigNativeHandler },
+        { "VortaADListener.FloatIconHandler", () => VortaADListener.FloatIconHandler },
     };
 
     [Theory]

@@ -58,4 +58,19 @@ public class ReportJsonTests
         ShuShu.DotEvent("e", ["a", 1], EventLevel.Level_4);
         Assert.Equal(["s e k v Level_1", "f e k 1.5 Level_2", "i e k 3 Level_3", "a e 2 Level_4"], recorder.Calls);
     }
+
+    [Fact]
+    public void Reports_built_on_two_threads_use_scratch_objects_of_their_own()
+    {
+        var scratch = new (JsonObject Result, JsonObject Data)[2];
+        var threads = Enumerable.Range(0, 2).Select(i => new Thread(() =>
+        {
+            ReportDataCreator.CreateReportJson("e", "k", i, EventLevel.Level_1);
+            scratch[i] = (ReportDataCreator.Result, ReportDataCreator.Data);
+        })).ToArray();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+        Assert.NotSame(scratch[0].Result, scratch[1].Result);
+        Assert.NotSame(scratch[0].Data, scratch[1].Data);
+    }
 }
