@@ -31,6 +31,17 @@ public sealed class UiRendererWindowTests : IClassFixture<UiRendererWindowTests.
         public int Height { get; }
         public byte[] Pixels { get; } = [];
 
+        /// <summary>One channel at a window point, blended between the four pixels around it.</summary>
+        public double Channel(double x, double y, int channel)
+        {
+            var x0 = (int)Math.Floor(x - 0.5);
+            var y0 = (int)Math.Floor(y - 0.5);
+            var fx = x - 0.5 - x0;
+            var fy = y - 0.5 - y0;
+            double P(int px, int py) => Pixels[((Math.Clamp(py, 0, Height - 1) * Width) + Math.Clamp(px, 0, Width - 1)) * 4 + channel];
+            return (P(x0, y0) * (1 - fx) + P(x0 + 1, y0) * fx) * (1 - fy) + (P(x0, y0 + 1) * (1 - fx) + P(x0 + 1, y0 + 1) * fx) * fy;
+        }
+
         /// <summary>The colour at a device pixel.</summary>
         public (int R, int G, int B) At(int deviceX, int deviceY)
         {
@@ -88,6 +99,40 @@ public sealed class UiRendererWindowTests : IClassFixture<UiRendererWindowTests.
         Assert.True(_frame.Pixels.Length > 0, _frame.Output);
         var c = _frame.At(x, y);
         Assert.True(Math.Abs(c.R - r) <= 12 && Math.Abs(c.G - g) <= 12 && Math.Abs(c.B - b) <= 12, $"{what}: got {c}, want ({r}, {g}, {b})");
+    }
+
+    // The white "O" with a 24-unit (12 window pixels) black outline on blue, centred at device (910, 710). Along
+    // rays from its middle, the outline runs from where the white ends to where the blue begins: a smooth outline
+    // keeps that width all round the curve; copies at a few fixed offsets leave it scalloped between them.
+    [Fact]
+    public void A_big_outline_keeps_its_width_all_round_a_curve()
+    {
+        Assert.True(_frame.Pixels.Length > 0, _frame.Output);
+        const double cx = 455, cy = 355;
+        var widths = new List<double>();
+        for (var k = 0; k < 90; k++)
+        {
+            var a = k * Math.PI * 2 / 90;
+            var (dx, dy) = (Math.Cos(a), Math.Sin(a));
+            double? fillEdge = null, outlineEdge = null;
+            var onStroke = false;
+            for (var r = 0.0; r < 140 && outlineEdge is null; r += 0.125)
+            {
+                var (x, y) = (cx + dx * r, cy + dy * r);
+                if (_frame.Channel(x, y, 0) >= 128)
+                {
+                    onStroke = true; // on (or back on) the white stroke
+                    fillEdge = null;
+                }
+                else if (onStroke) fillEdge ??= r;
+                if (fillEdge is not null && _frame.Channel(x, y, 2) >= 128) outlineEdge = r;
+            }
+            Assert.True(fillEdge is not null && outlineEdge is not null, $"ray {k}: no white, black, blue run");
+            widths.Add(outlineEdge!.Value - fillEdge!.Value);
+        }
+        var seen = $"outline {widths.Average():F2} window pixels wide on average, from {widths.Min():F2} to {widths.Max():F2} round the curve";
+        Assert.True(widths.Average() is > 11 and < 13, seen);
+        Assert.True(widths.Max() - widths.Min() < 0.6, seen);
     }
 
     [Theory]

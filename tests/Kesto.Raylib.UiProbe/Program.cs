@@ -40,6 +40,12 @@ var turned = UiFactory.Image(root, "turned", new Vector2(300, 40), KColor.Green,
 turned.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
 UiFactory.Text(root, "title", "关卡成功！", 100, new Vector2(1000, 140), KColor.White, new Vector2(0, -700));
 UiFactory.Text(root, "left", "Coin 12.5K", 60, new Vector2(1000, 80), KColor.White, new Vector2(0, -850)).Alignment = TextAnchor.MiddleLeft;
+// A big outlined letter on blue: the outline's width must hold all round the curve.
+UiFactory.Image(root, "outline-backdrop", new Vector2(300, 300), KColor.Blue, new Vector2(370, 250));
+var outlined = UiFactory.Text(root, "outlined", "O", 320, new Vector2(300, 300), KColor.White, new Vector2(370, 250));
+outlined.Outline = true;
+outlined.OutlineColor = KColor.Black;
+outlined.OutlineWidth = 24;
 
 if (gallery)
 {
