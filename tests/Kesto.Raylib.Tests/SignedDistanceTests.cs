@@ -6,15 +6,22 @@ public class SignedDistanceTests
 {
     const int Spread = 8;
 
-    /// <summary>A filled disk, anti-aliased like a rasteriser would leave it.</summary>
+    /// <summary>A filled disk, each pixel covered by the share of it inside (as a rasteriser leaves it).</summary>
     static byte[] Disk(int size, float cx, float cy, float radius)
     {
+        const int n = 16;
         var a = new byte[size * size];
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
-                var d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
-                a[y * size + x] = (byte)(Math.Clamp(radius - d + 0.5f, 0, 1) * 255);
+                var hits = 0;
+                for (var sy = 0; sy < n; sy++)
+                    for (var sx = 0; sx < n; sx++)
+                    {
+                        float px = x + (sx + 0.5f) / n - cx, py = y + (sy + 0.5f) / n - cy;
+                        if (px * px + py * py <= radius * radius) hits++;
+                    }
+                a[y * size + x] = (byte)MathF.Round(255f * hits / (n * n));
             }
         return a;
     }
@@ -32,6 +39,7 @@ public class SignedDistanceTests
         var w = size + 2 * Spread;
         Assert.Equal(w * w, field.Length);
         var worst = 0f;
+        var where = "";
         for (var y = 0; y < w; y++)
             for (var x = 0; x < w; x++)
             {
@@ -39,9 +47,10 @@ public class SignedDistanceTests
                 var inside = radius - fromCentre;
                 if (MathF.Abs(inside) > Spread - 1) continue;
                 var read = (field[y * w + x] - SignedDistance.Edge) * Spread / 127f;
+                if (MathF.Abs(read - inside) > worst) where = $"at ({x - Spread}, {y - Spread}) true {inside:F2} read {read:F2}";
                 worst = MathF.Max(worst, MathF.Abs(read - inside));
             }
-        Assert.True(worst < 0.75f, $"a pixel is {worst:F2} px off its distance");
+        Assert.True(worst < 0.3f, $"a pixel is {worst:F2} px off its distance {where}");
     }
 
     [Fact]

@@ -116,24 +116,33 @@ public sealed class UiRendererWindowTests : IClassFixture<UiRendererWindowTests.
             var (dx, dy) = (Math.Cos(a), Math.Sin(a));
             double? fillEdge = null, outlineEdge = null;
             var onStroke = false;
-            for (var r = 0.0; r < 140 && outlineEdge is null; r += 0.125)
+            const double step = 0.125;
+            for (var r = 0.0; r < 140 && outlineEdge is null; r += step)
             {
                 var (x, y) = (cx + dx * r, cy + dy * r);
-                if (_frame.Channel(x, y, 0) >= 128)
+                var red = _frame.Channel(x, y, 0);
+                if (red >= 128)
                 {
                     onStroke = true; // on (or back on) the white stroke
                     fillEdge = null;
                 }
-                else if (onStroke) fillEdge ??= r;
-                if (fillEdge is not null && _frame.Channel(x, y, 2) >= 128) outlineEdge = r;
+                else if (onStroke && fillEdge is null)
+                    fillEdge = Crossing(r, red, _frame.Channel(cx + dx * (r - step), cy + dy * (r - step), 0));
+                var blue = _frame.Channel(x, y, 2);
+                if (fillEdge is not null && blue >= 128)
+                    outlineEdge = Crossing(r, blue, _frame.Channel(cx + dx * (r - step), cy + dy * (r - step), 2));
             }
             Assert.True(fillEdge is not null && outlineEdge is not null, $"ray {k}: no white, black, blue run");
             widths.Add(outlineEdge!.Value - fillEdge!.Value);
         }
-        var seen = $"outline {widths.Average():F2} window pixels wide on average, from {widths.Min():F2} to {widths.Max():F2} round the curve";
+        var seen = $"outline {widths.Average():F2} window pixels wide on average, from {widths.Min():F2} to {widths.Max():F2} round the curve " + $"sd {Math.Sqrt(widths.Average(v => (v - widths.Average()) * (v - widths.Average()))):F3}";
         Assert.True(widths.Average() is > 11 and < 13, seen);
         Assert.True(widths.Max() - widths.Min() < 0.6, seen);
     }
+
+    /// <summary>Where between r - step and r a channel passed 128, from its values at both ends.</summary>
+    static double Crossing(double r, double now, double before) =>
+        before == now ? r : r - 0.125 * (now - 128) / (now - before);
 
     [Theory]
     [InlineData("chinese title", 60, 1600, 1040, 140)]

@@ -14,6 +14,8 @@ internal sealed class UiFontSet : IDisposable
     internal static readonly int[] AtlasSizes = [32, 64, 128];
 
     readonly Font?[] _fonts = new Font?[AtlasSizes.Length];
+    Font? _distance;
+    bool _distanceTried;
     string? _path;
     int[] _codepoints = [];
     bool _warned;
@@ -58,8 +60,23 @@ internal sealed class UiFontSet : IDisposable
         return font;
     }
 
+    /// <summary>The distance-field atlas of the same characters, built on first use; null without the font file.</summary>
+    public Font? Distance()
+    {
+        if (_distanceTried || _path is null) return _distance;
+        _distanceTried = true;
+        try { _distance = DistanceFont.Build(_path, _codepoints); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"UI font '{_path}' is unreadable for the distance atlas ({e.Message})");
+        }
+        return _distance;
+    }
+
     public void Dispose()
     {
+        if (_distance is { } d) Raylib_cs.Raylib.UnloadFont(d);
+        _distance = null;
         for (var i = 0; i < _fonts.Length; i++)
         {
             if (_fonts[i] is { } f) Raylib_cs.Raylib.UnloadFont(f);

@@ -22,6 +22,7 @@ public sealed class UiRenderer : IDisposable
 {
     readonly UiFontSet _fonts = new();
     readonly UiTextures _textures = new();
+    UiTextShader? _textShader;
     readonly List<UiDrawItem> _items = [];
     readonly List<Vector2> _fan = [];
     readonly HashSet<string> _unknownShapes = [];
@@ -45,9 +46,14 @@ public sealed class UiRenderer : IDisposable
         AssetsRoot ??= FindAssets();
         _textures.AssetsRoot = AssetsRoot ?? AppContext.BaseDirectory;
         _fonts.Load(AssetsRoot is null ? null : Path.Combine(AssetsRoot, FontAsset));
-        // The sizes most texts use on a phone-sized window; larger atlases are built when first needed.
-        _fonts.Pick(UiFontSet.AtlasSizes[0]);
-        _fonts.Pick(UiFontSet.AtlasSizes[1]);
+        _textShader = new UiTextShader();
+        if (!_textShader.Valid || _fonts.Distance() is null)
+        {
+            // Without the distance atlas texts come from plain atlases: the sizes most texts use on a phone-sized
+            // window now, larger ones when first needed.
+            _fonts.Pick(UiFontSet.AtlasSizes[0]);
+            _fonts.Pick(UiFontSet.AtlasSizes[1]);
+        }
     }
 
     /// <summary>The nearest "assets" folder holding the UI font, from the program's folder upwards.</summary>
@@ -343,7 +349,8 @@ public sealed class UiRenderer : IDisposable
         if (value.Length == 0) return;
         var lines = value.Split('\n');
         var size = text.FontSize;
-        var font = _fonts.Pick(size * pixelsPerUnit);
+        var field = _textShader is { Valid: true } ? _fonts.Distance() : null;
+        var font = field ?? _fonts.Pick(size * pixelsPerUnit);
         var widest = 0f;
         foreach (var line in lines) widest = MathF.Max(widest, RL.MeasureTextEx(font, line, size, 0).X);
         var lineAdvance = size * text.LineSpacing;
@@ -357,7 +364,7 @@ public sealed class UiRenderer : IDisposable
                 widest *= k;
                 lineAdvance *= k;
                 blockHeight *= k;
-                font = _fonts.Pick(size * pixelsPerUnit);
+                font = field ?? _fonts.Pick(size * pixelsPerUnit);
             }
         }
         var column = (int)text.Alignment % 3;
@@ -371,6 +378,11 @@ public sealed class UiRenderer : IDisposable
         var main = ToRaylib(color);
         var outline = ToRaylib(text.OutlineColor with { A = text.OutlineColor.A * color.A });
         var shadow = ToRaylib(text.ShadowColor with { A = text.ShadowColor.A * color.A });
+        if (field is not null)
+        {
+            DrawFieldText(text, lines, font, size, rect, column, top, lineAdvance, main, outline, shadow);
+            return;
+        }
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -397,8 +409,41 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Texts from the distance atlas: the shadow, then fill and outline in one pass (the outline as wide as asked at
+    /// any size, its edge as smooth as the fill's).
+    /// </summary>
+    void DrawFieldText(Text text, string[] lines, Font font, float size, Rectangle rect, int column, float top, float lineAdvance,
+        Raylib_cs.Color main, Raylib_cs.Color outline, Raylib_cs.Color shadow)
+    {
+        var shader = _textShader!;
+        var outlineWidth = text.Outline ? text.OutlineWidth * DistanceFont.BaseSize / size : 0;
+        for (var pass = text.Shadow ? 0 : 1; pass < 2; pass++)
+        {
+            if (pass == 0) shader.Begin(shadow, 0);
+            else shader.Begin(outline, outlineWidth);
+            for (var i = 0; i < lines.Length; i++)
+            {
+                var line = lines[i];
+                if (line.Length == 0) continue;
+                var w = RL.MeasureTextEx(font, line, size, 0).X;
+                var x = column switch
+                {
+                    0 => rect.X,
+                    1 => rect.X + (rect.Width - w) / 2,
+                    _ => rect.X + rect.Width - w,
+                };
+                var at = new Vector2(x, top + i * lineAdvance);
+                if (pass == 0) RL.DrawTextEx(font, line, at + new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y), size, 0, shadow);
+                else RL.DrawTextEx(font, line, at, size, 0, main);
+            }
+            UiTextShader.End();
+        }
+    }
+
     public void Dispose()
     {
+        _textShader?.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
     }
