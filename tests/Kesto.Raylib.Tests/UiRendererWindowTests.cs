@@ -103,7 +103,7 @@ public sealed class UiRendererWindowTests : IClassFixture<UiRendererWindowTests.
 
     // The white "O" with a 24-unit (12 window pixels) black outline on blue, centred at device (910, 710). Along
     // rays from its middle, the outline runs from where the white ends to where the blue begins: a smooth outline
-    // keeps that width all round the curve; copies at a few fixed offsets leave it scalloped between them.
+    // keeps that width all round the curve; copies of the letter at a few fixed offsets leave it scalloped.
     [Fact]
     public void A_big_outline_keeps_its_width_all_round_a_curve()
     {
@@ -135,9 +135,23 @@ public sealed class UiRendererWindowTests : IClassFixture<UiRendererWindowTests.
             Assert.True(fillEdge is not null && outlineEdge is not null, $"ray {k}: no white, black, blue run");
             widths.Add(outlineEdge!.Value - fillEdge!.Value);
         }
-        var seen = $"outline {widths.Average():F2} window pixels wide on average, from {widths.Min():F2} to {widths.Max():F2} round the curve " + $"sd {Math.Sqrt(widths.Average(v => (v - widths.Average()) * (v - widths.Average()))):F3}";
+        // Copies at eight fixed offsets leave the width rippling eight times round (by about a quarter pixel here).
+        var ripple = Harmonic(widths, 8);
+        var seen = $"outline {widths.Average():F2} window pixels wide on average, from {widths.Min():F2} to {widths.Max():F2}, rippling {ripple:F3} eight times round";
         Assert.True(widths.Average() is > 11 and < 13, seen);
-        Assert.True(widths.Max() - widths.Min() < 0.6, seen);
+        Assert.True(ripple < 0.1, seen);
+    }
+
+    /// <summary>Amplitude of the part of <paramref name="v"/> that repeats <paramref name="k"/> times round the circle.</summary>
+    static double Harmonic(IReadOnlyList<double> v, int k)
+    {
+        double re = 0, im = 0;
+        for (var i = 0; i < v.Count; i++)
+        {
+            re += v[i] * Math.Cos(2 * Math.PI * k * i / v.Count);
+            im += v[i] * Math.Sin(2 * Math.PI * k * i / v.Count);
+        }
+        return 2 * Math.Sqrt(re * re + im * im) / v.Count;
     }
 
     /// <summary>Where between r - step and r a channel passed 128, from its values at both ends.</summary>

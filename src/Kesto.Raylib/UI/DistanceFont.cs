@@ -63,7 +63,7 @@ internal static class DistanceFont
             return null;
         }
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Log.Info($"UI font distance atlas: {count} glyphs, {texture.Width} x {texture.Height}, {watch.Elapsed.TotalMilliseconds:F0} ms");
+        Log.Info($"text atlas of distance fields: {count} glyphs, {texture.Width} x {texture.Height}, built in {watch.Elapsed.TotalMilliseconds:F0} ms");
         return new Font
         {
             BaseSize = BaseSize,
