@@ -74,6 +74,7 @@ engine.Input.FeedKey(Kesto.Input.Key.Down, true);
 engine.Step();
 var ui = new UiRenderer();
 ui.Load();
+ui.WaitForSmoothText();
 var camera = new Camera2D { Zoom = 0.5f };
 for (var frame = 0; frame < 2; frame++)
 {

@@ -15,7 +15,8 @@ internal sealed class UiFontSet : IDisposable
 
     readonly Font?[] _fonts = new Font?[AtlasSizes.Length];
     Font? _distance;
-    bool _distanceTried;
+    Task<DistanceFont?>? _distanceWork;
+    bool _distanceTaken;
     string? _path;
     int[] _codepoints = [];
     bool _warned;
@@ -60,16 +61,33 @@ internal sealed class UiFontSet : IDisposable
         return font;
     }
 
-    /// <summary>The distance-field atlas of the same characters, built on first use; null without the font file.</summary>
+    /// <summary>Starts laying out the distance-field atlas of the same characters on a worker thread.</summary>
+    public void StartDistance()
+    {
+        if (_path is null || _distanceWork is not null) return;
+        var path = _path;
+        var codepoints = _codepoints;
+        _distanceWork = Task.Run(() =>
+        {
+            try { return DistanceFont.Prepare(path, codepoints); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"UI font '{path}' is unreadable for the distance atlas ({e.Message})");
+                return null;
+            }
+        });
+    }
+
+    /// <summary>Blocks until the distance atlas is laid out (for a frame that must show the final texts).</summary>
+    public void WaitForDistance() => _distanceWork?.Wait();
+
+    /// <summary>The distance-field atlas once laid out and uploaded (main thread); null before that or without one.</summary>
     public Font? Distance()
     {
-        if (_distanceTried || _path is null) return _distance;
-        _distanceTried = true;
-        try { _distance = DistanceFont.Build(_path, _codepoints); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"UI font '{_path}' is unreadable for the distance atlas ({e.Message})");
-        }
+        if (_distance is not null || _distanceWork is not { IsCompleted: true } work || _distanceTaken) return _distance;
+        _distanceTaken = true;
+        if (work.IsCompletedSuccessfully && work.Result is { } prepared) _distance = prepared.Upload();
+        else if (work.Exception is { } e) Log.Exception(e.GetBaseException(), "laying out the UI font's distance atlas");
         return _distance;
     }
 
@@ -77,6 +95,13 @@ internal sealed class UiFontSet : IDisposable
     {
         if (_distance is { } d) Raylib_cs.Raylib.UnloadFont(d);
         _distance = null;
+        if (!_distanceTaken && _distanceWork is { } work)
+        {
+            // Laid out but never shown: its memory is raylib's to free.
+            work.Wait();
+            if (work.IsCompletedSuccessfully) work.Result?.Release();
+        }
+        _distanceWork = null;
         for (var i = 0; i < _fonts.Length; i++)
         {
             if (_fonts[i] is { } f) Raylib_cs.Raylib.UnloadFont(f);
