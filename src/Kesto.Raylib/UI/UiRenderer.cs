@@ -23,6 +23,7 @@ public sealed class UiRenderer : IDisposable
     readonly UiFontSet _fonts = new();
     readonly UiTextures _textures = new();
     UiTextShader? _textShader;
+    int _framesDrawn;
     readonly List<UiDrawItem> _items = [];
     readonly List<Vector2> _fan = [];
     readonly HashSet<string> _unknownShapes = [];
@@ -46,14 +47,19 @@ public sealed class UiRenderer : IDisposable
         AssetsRoot ??= FindAssets();
         _textures.AssetsRoot = AssetsRoot ?? AppContext.BaseDirectory;
         _fonts.Load(AssetsRoot is null ? null : Path.Combine(AssetsRoot, FontAsset));
+        // Until the distance atlas is laid out (or where it cannot be) texts come from plain atlases: the sizes most
+        // texts use on a phone-sized window now, larger ones when first needed.
         _textShader = new UiTextShader();
-        if (!_textShader.Valid || _fonts.Distance() is null)
-        {
-            // Without the distance atlas texts come from plain atlases: the sizes most texts use on a phone-sized
-            // window now, larger ones when first needed.
-            _fonts.Pick(UiFontSet.AtlasSizes[0]);
-            _fonts.Pick(UiFontSet.AtlasSizes[1]);
-        }
+        _fonts.Pick(UiFontSet.AtlasSizes[0]);
+        _fonts.Pick(UiFontSet.AtlasSizes[1]);
+    }
+
+    /// <summary>Lays out the distance atlas now and waits for it: the next frame draws texts with their final, smooth edges.</summary>
+    public void WaitForSmoothText()
+    {
+        if (_textShader is not { Valid: true }) return;
+        _fonts.StartDistance();
+        _fonts.WaitForDistance();
     }
 
     /// <summary>The nearest "assets" folder holding the UI font, from the program's folder upwards.</summary>
@@ -70,6 +76,8 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Draws every active canvas of the engine in device-screen pixels.</summary>
     public void Draw(Engine engine)
     {
+        // The distance atlas is laid out once the first frame is up, so it never holds back the start.
+        if (_framesDrawn++ == 1 && _textShader is { Valid: true }) _fonts.StartDistance();
         _deviceToWindow = DeviceToWindow ?? CurrentTransform();
         UiDrawList.Build(CanvasRegistry.For(engine).DrawOrder(), _items);
         if (_items.Count == 0) return;
