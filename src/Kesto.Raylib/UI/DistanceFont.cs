@@ -47,7 +47,8 @@ internal sealed unsafe class DistanceFont
         }
         var count = codepoints.Length;
         var fields = new byte[count][];
-        Parallel.For(0, count, i =>
+        // Half the cores: the game keeps running meanwhile.
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, i =>
         {
             var image = glyphs[i].Image;
             if (image.Data is null || image.Width <= 0 || image.Height <= 0) return;
