@@ -2,14 +2,13 @@ using System.Numerics;
 using Game.Level.Content;
 using Kesto.Core;
 using Kesto.Paths;
-using Kesto.Physics;
 using Kesto.Rendering;
 
 namespace LevelBuilder;
 
 /// <summary>
 /// The level's road: the "Path" object with the curve, and the two ground variants, each with the visible ribbon
-/// and box colliders tagged "Ground" following it.
+/// and the box colliders tagged "Ground" that it lays along the path when it wakes.
 /// </summary>
 public sealed class Road
 {
@@ -67,16 +66,12 @@ public sealed class Road
         r.CurbColor = look.RoadEdge;
         r.SideColor = Mix(look.RoadEdge, look.Water, 0.45f);
 
-        var count = (int)MathF.Ceiling(Length / SegmentLength);
-        for (var i = 0; i < count; i++)
-        {
-            var d = MathF.Min(Length, (i + 0.5f) * SegmentLength);
-            var seg = Anchor($"Ground{i:00}", d, root.Transform);
-            seg.Tag = "Ground";
-            var box = seg.AddComponent<BoxCollider>();
-            box.Size = new Vector3(Width, Thickness, SegmentLength + 0.3f);
-            box.Center = new Vector3(0, -Thickness / 2, 0);
-        }
+        // The box colliders the runner, the debris and the bot stand on are laid along the path when the level loads.
+        var ground = root.AddComponent<GroundColliders>();
+        ground.path = Creator;
+        ground.Width = Width;
+        ground.Thickness = Thickness;
+        ground.SegmentLength = SegmentLength;
         return root;
     }
 

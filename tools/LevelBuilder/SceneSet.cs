@@ -46,8 +46,9 @@ public static class SceneSet
                 files[path + ResourceRegistry.TemplateExtension] = SceneWriter.Write(roots, kit.Registry);
                 continue;
             }
-            // The character models are the same in every level: stored once as templates, copied by each level.
-            var (text, templates) = TemplateSplit.Apply(SceneWriter.Write(roots, kit.Registry), SharedSubtree);
+            // The character models are the same in every level: stored once as templates, copied by each level; the
+            // gems differ only in place and colour.
+            var (text, templates) = TemplateSplit.Apply(SceneWriter.Write(roots, kit.Registry), SharedSubtree, files);
             Store(files, path, templates);
             if (path != GameBootstrap.StartScene)
             {
@@ -99,9 +100,10 @@ public static class SceneSet
         return files.Count;
     }
 
-    /// <summary>The template a written object moves to: the runner's models and the preview stages' models.</summary>
+    /// <summary>The template a written object moves to: the runner's models, the preview stages' models, the gems.</summary>
     static string? SharedSubtree(string name, string? parent) =>
         name == Runner.CharactersName && parent == "Player" ? "templates/characters"
+        : name == "Gem" && parent == "Pickups" ? "templates/gem"
         : name is "GarageScroll" or "SkinTabs" or "MissionTabs" ? "templates/" + name.ToLowerInvariant()
         : name == "Models" && parent is not null && parent.EndsWith("Stage", StringComparison.Ordinal) ? "templates/" + parent.ToLowerInvariant() + "_models"
         : null;

@@ -16,16 +16,17 @@ public static class TemplateDiff
     ];
 
     /// <summary>
-    /// Both lists are template files' objects (ids from "1", the root first). Returns the child overrides and the
-    /// component entries for the copy's root; refs between the template's own objects become refs to the copy
+    /// Both lists are template files' objects (ids from "1", the root first). Returns the child overrides, the
+    /// component entries for the copy's root and the root's own tag, layer, active and pose where they differ; refs between the template's own objects become refs to the copy
     /// (<paramref name="copyId"/>) with a path. Throws when a difference cannot be written as an override.
     /// </summary>
-    public static (JsonArray Children, List<JsonObject> Root) Overrides(string template, List<JsonObject> stored, List<JsonObject> copy, string copyId)
+    public static (JsonArray Children, List<JsonObject> Root, JsonObject RootFlags) Overrides(string template, List<JsonObject> stored, List<JsonObject> copy, string copyId)
     {
         if (stored.Count != copy.Count) throw Differ(template, $"{copy.Count} objects where the stored one has {stored.Count}");
         var paths = Paths(stored);
         var children = new JsonArray();
         var root = new List<JsonObject>();
+        var rootFlags = new JsonObject();
         for (var i = 0; i < stored.Count; i++)
         {
             var (a, b) = (stored[i], copy[i]);
@@ -43,7 +44,7 @@ public static class TemplateDiff
             var path = paths[id] ?? throw Differ(template, $"object {id} ('{a["name"]}') differs but a sibling before it has its name, so no path reaches it");
             if (path.Length == 0)
             {
-                if (entry.Count > 0) throw Differ(template, $"the root differs in {string.Join(", ", entry.Select(p => p.Key))}");
+                rootFlags = entry;
                 root.AddRange(components);
                 continue;
             }
@@ -56,7 +57,7 @@ public static class TemplateDiff
             if (components.Count > 0) child["components"] = new JsonArray([.. components]);
             children.Add(child);
         }
-        return (children, root);
+        return (children, root, rootFlags);
     }
 
     static List<JsonObject> Components(string template, string id, JsonObject a, JsonObject b, Dictionary<string, string?> paths, string copyId)

@@ -38,6 +38,8 @@ public static class TemplateSplit
         var byParent = entries.Where(o => o["parent"] is not null).ToLookup(o => (string)o["parent"]!);
         var templates = new Dictionary<string, string>(StringComparer.Ordinal);
         var redirect = new Dictionary<string, (string CopyId, string Path)>(StringComparer.Ordinal);
+        // Templates stored so far, earlier scenes' and this one's, by file name.
+        var known = new Dictionary<string, string>(stored ?? new Dictionary<string, string>(), StringComparer.Ordinal);
 
         foreach (var target in entries.ToList())
         {
@@ -88,12 +90,13 @@ public static class TemplateSplit
             var template = new JsonObject { ["format"] = doc["format"]?.DeepClone(), ["objects"] = list };
             var text = Lines(template);
             JsonArray? childOverrides = null;
-            if (stored is not null && stored.TemplateOverrides(templatePath, text, targetId) is { } differences)
+            JsonObject? rootFlags = null;
+            if (known.TemplateOverrides(templatePath, text, targetId) is { } differences)
             {
-                (childOverrides, var rootDifferences) = differences;
+                (childOverrides, var rootDifferences, rootFlags) = differences;
                 foreach (var c in rootDifferences) overrides.Add(c);
             }
-            else templates[templatePath] = text;
+            else known[templatePath + Kesto.Content.ResourceRegistry.TemplateExtension] = templates[templatePath] = text;
 
             foreach (var (e, path) in subtree)
             {
@@ -102,6 +105,7 @@ public static class TemplateSplit
             }
             var entry = new JsonObject { ["id"] = targetId, ["template"] = templatePath };
             if (target["parent"] is { } parent) entry["parent"] = parent.DeepClone();
+            foreach (var (key, value) in rootFlags ?? []) entry[key] = value?.DeepClone();
             if (overrides.Count > 0) entry["components"] = overrides;
             if (childOverrides is { Count: > 0 }) entry["overrides"] = childOverrides;
             objects[objects.IndexOf(target)] = entry;
@@ -117,7 +121,7 @@ public static class TemplateSplit
     /// When an earlier scene stored the template with other text: the copy's differences from it, as child overrides
     /// and as component entries for the copy's root. Null when the template is new or the same.
     /// </summary>
-    static (JsonArray Children, List<JsonObject> Root)? TemplateOverrides(this IReadOnlyDictionary<string, string> stored, string path, string text, string copyId)
+    static (JsonArray Children, List<JsonObject> Root, JsonObject RootFlags)? TemplateOverrides(this IReadOnlyDictionary<string, string> stored, string path, string text, string copyId)
     {
         if (!stored.TryGetValue(path + Kesto.Content.ResourceRegistry.TemplateExtension, out var earlier) || earlier == text) return null;
         return TemplateDiff.Overrides(path, Parse(earlier), Parse(text), copyId);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Garage;
 using Game.Level;
 using Game.Level.Chest;
+using Game.Level.Content;
 using Game.Level.Hazards;
 using Game.Level.Running;
 using Game.Screens;
@@ -70,14 +71,13 @@ public sealed class LevelContentTests
         Assert.True(shake.Loop);
         Assert.Contains(shake.Events, e => e.Method == nameof(RewardChestControl.ShakeFinished) && e.Time >= shake.Length - 0.05f);
 
-        var grounds = all.Where(o => o.CompareTag("Ground")).ToList();
-        Assert.True(grounds.Count >= 5);
-        Assert.All(grounds, g => Assert.NotNull(g.GetComponent<Collider>()));
+        // The colliders are laid when a ground wakes (see GroundCollidersTests); the file names the path to follow.
         var manager = Assert.Single(Components<LevelManager>(roots));
         Assert.Same(runner, manager.player);
         Assert.True(manager.AndriodGroundActive);
         Assert.True(manager.AndriodGround!.ActiveSelf);
         Assert.False(manager.iOSGround!.ActiveSelf);
+        Assert.All(new[] { manager.AndriodGround, manager.iOSGround }, g => Assert.Same(path, g.GetComponent<GroundColliders>()?.path));
         Assert.True(manager.WaterPositoin.Y < -0.5f, "the water lies below the road");
 
         var camera = Tagged(Camera.MainCameraTag);

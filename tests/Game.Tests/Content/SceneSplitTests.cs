@@ -47,9 +47,11 @@ public sealed class SceneSplitTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ContentScenes.Levels), MemberType = typeof(ContentScenes))]
-    public void ALevelFileHoldsNoUiObjectOfItsOwnOnlyCopiesOfTheShell(int level)
+    public void ALevelFileIsSmallAndHoldsNoUiObjectOfItsOwnOnlyCopiesOfTheShell(int level)
     {
-        var doc = JsonNode.Parse(File.ReadAllText(Path.Combine(ContentScenes.AssetRoot, GameBootstrap.LevelScene(level) + ".json")))!;
+        var file = Path.Combine(ContentScenes.AssetRoot, GameBootstrap.LevelScene(level) + ".json");
+        Assert.InRange(new FileInfo(file).Length, 1, 150 * 1024);
+        var doc = JsonNode.Parse(File.ReadAllText(file))!;
         var objects = doc["objects"]!.AsArray().Select(o => o!.AsObject()).ToList();
 
         var ui = objects.Where(o => o["template"] is null && (o["components"] as JsonArray ?? []).Any(c => ((string)c!["type"]!).StartsWith("Kesto.UI.", StringComparison.Ordinal)));
