@@ -77,6 +77,24 @@ public class TemplateOverrideTests : IDisposable
         Assert.Contains("\"Marker\"", first);
     }
 
+    [Fact]
+    public void A_second_load_of_a_scene_clones_the_template_read_the_first_time_without_reading_its_file_again()
+    {
+        _assets.Write("scenes/level", $$"""{ "objects": [ {{Tinted}} ] }""");
+        var scene = new SceneFile("scenes/level");
+        _assets.Engine.MakeCurrent();
+        scene.Build(_assets.Engine, 1);
+        var first = _assets.Engine.World.Find("panel")!;
+        File.Delete(Path.Combine(_assets.Root, "ui", "panel.json"));
+
+        _assets.Engine.World.DestroySceneObjects();
+        scene.Build(_assets.Engine, 1);
+        var second = _assets.Engine.World.Find("panel")!;
+
+        Assert.NotSame(first, second);
+        Assert.Equal(Color.FromHex("#FF0000"), second.Transform.Find("Top/Bar")!.GameObject.GetComponent<Hauler>()!.Tint);
+    }
+
     // Each row: the copy's entry, the field the message names, and the problem.
     public static TheoryData<string, string, string> Broken => new()
     {
