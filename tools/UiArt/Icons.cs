@@ -5,12 +5,13 @@ namespace UiArt;
 
 /// <summary>
 /// The generated sprites of the screens: white icons for the round buttons (they sit on coloured discs) with a soft
-/// shadow, and the coloured gift chest.
+/// shadow, the tapping hand (dark-rimmed, since it also lies on white), and the coloured gift chest.
 /// </summary>
 public static class Icons
 {
     static readonly Rgba White = new(1, 1, 1);
     static readonly Rgba Shadow = new(0, 0, 0, 0.22f);
+    static readonly Rgba Rim = Rgba.Hex(0x24344D, 0.9f);
 
     public static IReadOnlyDictionary<string, Func<Painter>> All { get; } = new Dictionary<string, Func<Painter>>
     {
@@ -53,9 +54,16 @@ public static class Icons
             Capsule(new(96, 172), new(76, 140), 17),
             Capsule(new(152, 150), new(152, 162), 18),
             Capsule(new(178, 156), new(178, 168), 17));
-        return WhiteIcon(hand,
-            (Arc(tip, 44, 9, 205, 335), 0.8f),
-            (Arc(tip, 70, 9, 215, 325), 0.45f));
+        var inner = Arc(tip, 44, 9, 205, 335);
+        var outer = Arc(tip, 70, 9, 215, 325);
+        // It lies on the white start pad as often as on the water: a dark rim keeps it readable on both.
+        var p = new Painter(256);
+        p.Fill(Offset(hand, new Vector2(5, 7)), Shadow);
+        p.Fill(Grow(Union(hand, inner, outer), 7), Rim);
+        p.Fill(outer, White.WithAlpha(0.6f));
+        p.Fill(inner, White.WithAlpha(0.85f));
+        p.Fill(hand, White);
+        return p;
     }
 
     /// <summary>Four tiles, the last one a plus: more games.</summary>

@@ -45,6 +45,7 @@ public static class HomePanelControlBuilder
         column.Transform.LocalScale = new Vector3(1, 0, 1);
         column.RaycastTarget = false;
         var audio = ToggleButton(settings.Transform, "AudioButton", ScreenArt.Blue, ScreenArt.Speaker, 130);
+        var muted = MutedMark(audio.Transform);
         var vibration = ToggleButton(settings.Transform, "VibrationButton", ScreenArt.Blue, ScreenArt.Icon("vibration"), 240);
         var more = ToggleButton(settings.Transform, "MoreGameButton", ScreenArt.Green, ScreenArt.Icon("moregames"), 355);
         var face = UiFactory.Image(settings.Transform, "Face", new Vector2(150), ScreenArt.Blue, sprite: ScreenArt.Circle);
@@ -62,6 +63,7 @@ public static class HomePanelControlBuilder
         panel.Indicator = dot.GameObject;
         panel.settingsImage = gear;
         panel.AudioButton = audio.GetComponent<Image>();
+        panel.AudioOffMark = muted;
         panel.Vibrationbutton = vibration.GetComponent<Image>();
         panel.settingsButtonExpand = column;
         panel.MoreGameButton = more.GetComponent<Image>();
@@ -76,6 +78,17 @@ public static class HomePanelControlBuilder
         ClickBinding.Bind(more, panel, nameof(HomePanelControl.OnMoreGameButtonPressed));
         root.SetActive(true);
         return panel;
+    }
+
+    /// <summary>A red slash with a white rim across the speaker, shown while the music is off.</summary>
+    static GameObject MutedMark(Transform button)
+    {
+        var rim = UiFactory.Image(button, "Muted", new Vector2(24, 92), ScreenArt.White, cornerRadius: 12);
+        rim.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+        rim.RaycastTarget = false;
+        UiFactory.Image(rim.Transform, "Slash", new Vector2(12, 80), ScreenArt.Red, cornerRadius: 6).RaycastTarget = false;
+        rim.GameObject.SetActive(false);
+        return rim.GameObject;
     }
 
     static Button ToggleButton(Transform column, string name, Color color, Sprite icon, float y)

@@ -35,6 +35,9 @@ public sealed partial class HomePanelControl : Component
     public bool settingAnimationRunning;
     public Image? settingsImage;
     public Image? AudioButton;
+
+    /// <summary>Shown across the sound button while the music is off.</summary>
+    public GameObject? AudioOffMark;
     public Image? Vibrationbutton;
     public Image? settingsButtonExpand;
     public Image? MoreGameButton;
@@ -199,7 +202,10 @@ public sealed partial class HomePanelControl : Component
         // A panel built as a template for a scene file has no engine yet; its scene's load runs the check.
         if (Kesto.Core.Engine.CurrentOrNull is not { } engine) return;
         var prefs = engine.Prefs;
-        if (AudioButton is not null) AudioButton.Alpha = prefs.GetInt(PrefKeys.Audio) != 0 ? 0.7f : 1f;
+        var muted = prefs.GetInt(PrefKeys.Audio) != 0;
+        if (AudioButton is not null) AudioButton.Alpha = muted ? 0.7f : 1f;
+        // The dim alone is easy to miss: a slash across the speaker says the sound is off.
+        AudioOffMark?.SetActive(muted);
         if (Vibrationbutton is not null) Vibrationbutton.Alpha = prefs.GetInt(PrefKeys.Vibration) != 0 ? 0.7f : 1f;
     }
 

@@ -61,9 +61,14 @@ public class HomePanelTests
         Assert.Equal(1, f.Engine.Prefs.GetInt(PrefKeys.Vibration));
         Assert.Equal(0.7f, f.Home.AudioButton.Alpha);
         Assert.Equal(0.7f, f.Home.Vibrationbutton.Alpha);
+        Assert.True(f.Home.AudioOffMark!.ActiveSelf); // the speaker is crossed out, besides dimmed
         f.Tap(vibration);
         Assert.Equal(0, f.Engine.Prefs.GetInt(PrefKeys.Vibration));
         Assert.Equal(1f, f.Home.Vibrationbutton.Alpha);
+        Assert.True(f.Home.AudioOffMark.ActiveSelf);
+        f.Tap(audio);
+        Assert.Equal(1f, f.Home.AudioButton.Alpha);
+        Assert.False(f.Home.AudioOffMark.ActiveSelf);
     }
 
     [Fact]
