@@ -6,8 +6,9 @@ using Kesto.UI;
 namespace Game.Screens;
 
 /// <summary>
-/// A coin counter on a text label. A top counter shows the balance "Coin": it snaps down at once when coins are
-/// spent and rises only through a count-up. A non-top counter shows an amount its owner hands it, with a "+" prefix.
+/// A coin counter on a text label. A top counter shows the balance "Coin": when coins are spent it counts down to
+/// the new balance by itself (the balance itself is already written), and it rises only through a count-up. A
+/// non-top counter shows an amount its owner hands it, with a "+" prefix.
 /// </summary>
 public sealed class CashDisplay : Component
 {
@@ -18,11 +19,19 @@ public sealed class CashDisplay : Component
     public float previousAmount;
     public float currentAmount;
     public bool NotTopCoin;
+    /// <summary>Seconds a top counter takes to count down to a lower balance.</summary>
+    public float CountDownSeconds = 0.6f;
     bool scoreAnimationRunning;
     bool HardStopCoroutine;
+    bool countingDown;
+    float countDownTarget;
+    float countDownRate;
 
     /// <summary>A count-up is running on this counter.</summary>
     public bool IsCounting => scoreAnimationRunning;
+
+    /// <summary>The top counter is counting down to a lower balance.</summary>
+    public bool IsCountingDown => countingDown;
 
     protected override void Awake()
     {
@@ -34,6 +43,7 @@ public sealed class CashDisplay : Component
 
     void SyncTop()
     {
+        countingDown = false;
         if (NotTopCoin) return;
         currentAmount = Balance;
         ShowCoin(currentAmount, true);
@@ -49,13 +59,23 @@ public sealed class CashDisplay : Component
         previousAmount = coins;
         if (currentAmount > coins)
         {
+            // Spending stops a count-up; the counter then runs down to the balance at a pace that takes the same
+            // time whatever was spent, restarted when the balance falls again on the way.
             HardStopCoroutine = true;
-            currentAmount = coins;
+            if (!countingDown || coins != countDownTarget)
+            {
+                countingDown = true;
+                countDownTarget = coins;
+                countDownRate = (currentAmount - coins) / MathF.Max(CountDownSeconds, 1e-3f);
+            }
+            currentAmount = MathF.Max(coins, currentAmount - countDownRate * Engine.Time.DeltaTime);
+            if (currentAmount <= coins) countingDown = false;
             ShowCoin(currentAmount, true);
         }
         else
         {
             HardStopCoroutine = false;
+            countingDown = false;
         }
     }
 
@@ -121,5 +141,9 @@ public sealed class CashDisplay : Component
         return current + MathF.Sign(target - current) * maxStep;
     }
 
-    protected override void OnDisable() => scoreAnimationRunning = false;
+    protected override void OnDisable()
+    {
+        scoreAnimationRunning = false;
+        countingDown = false;
+    }
 }

@@ -130,31 +130,58 @@ public class CashDisplayTests
         Assert.Equal(150f, c.Display.currentAmount);
     }
 
-    [Fact]
-    public void An_idle_top_counter_snaps_down_at_once_when_coins_are_spent()
+    [Theory]
+    [InlineData(2500, 1500)]
+    [InlineData(500, 200)]
+    [InlineData(1000, 0)]
+    public void An_idle_top_counter_counts_down_to_the_balance_when_coins_are_spent(int before, int after)
     {
-        using var c = new Counter(top: true, coins: 500);
-        Assert.Equal("500", c.Label.Value);
+        using var c = new Counter(top: true, coins: before);
+        Assert.Equal(before.ToString(), c.Label.Value);
 
-        c.Coins = 200;
-        c.Engine.Step();
+        c.Coins = after;
+        var shown = new List<int>();
+        for (var i = 0; i < 50; i++)
+        {
+            c.Engine.Step();
+            shown.Add(int.Parse(c.Label.Value));
+        }
 
-        Assert.Equal("200", c.Label.Value);
+        // Down step by step, never below the balance, never back up, and there within the count-down time.
+        Assert.True(shown.Zip(shown.Skip(1)).All(p => p.Second <= p.First), string.Join(",", shown));
+        Assert.All(shown, v => Assert.InRange(v, after, before - 1));
+        Assert.True(shown.Distinct().Count() >= 20, $"only {shown.Distinct().Count()} steps: {string.Join(",", shown)}");
+        Assert.Equal(after, shown[(int)(c.Display.CountDownSeconds * 60) + 1]);
+        Assert.False(c.Display.IsCountingDown);
         Assert.False(c.Display.IsCounting);
     }
 
     [Fact]
-    public void Spending_during_a_count_up_snaps_the_top_counter_down_and_later_count_ups_still_run()
+    public void A_balance_that_falls_again_during_a_count_down_is_counted_down_to()
+    {
+        using var c = new Counter(top: true, coins: 3000);
+        c.Coins = 2000;
+        c.Engine.Run(10);
+        Assert.True(c.Display.IsCountingDown);
+        c.Coins = 1000;
+        c.Engine.Run(60);
+        Assert.Equal("1000", c.Label.Value);
+        Assert.False(c.Display.IsCountingDown);
+    }
+
+    [Fact]
+    public void Spending_during_a_count_up_stops_it_and_counts_down_and_later_count_ups_still_run()
     {
         using var c = new Counter(top: true, coins: 500);
         c.Coins = 1500;
         c.Owner.StartRoutine(c.Display.ScoreAnimation(0.6f));
         c.Engine.Run(15);
         Assert.InRange(c.Display.currentAmount, 501f, 1499f);
+        var reached = c.Display.currentAmount;
         c.Coins = 200;
         c.Engine.Step();
-        Assert.Equal("200", c.Label.Value);
         Assert.False(c.Display.IsCounting);
+        Assert.InRange(c.Display.currentAmount, 201f, reached);
         c.Engine.Run(40);
         Assert.Equal("200", c.Label.Value);
 
