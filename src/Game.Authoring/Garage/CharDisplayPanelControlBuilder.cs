@@ -50,6 +50,7 @@ public static class CharDisplayPanelControlBuilder
         var visible = 2f * control.ModelDistance * MathF.Tan(StageFieldOfView * 0.5f * MathK.Deg2Rad);
         control.DesignScreenFraction = size.Y / Canvas.DefaultReferenceResolution.Y;
         var target = control.DesignScreenFraction * visible * 0.8f;
+        control.RevealBurst = Burst(stage.Transform, target);
         var materials = new ModelMaterials();
         if (categories.Contains(CharacterRoster.Normal))
             Fill(control.CharModelNormal, control.CharModelNormalScale, control.CharModelNormalAngle, CharacterRoster.Normal);
@@ -77,6 +78,32 @@ public static class CharDisplayPanelControlBuilder
                 pivot.SetActive(false);
                 models[i] = pivot;
             }
+        }
+
+        // Gold sparks thrown out all round the model, falling a little as they fade.
+        static ParticleSystem Burst(Transform under, float modelSize)
+        {
+            var go = GameObject.CreateDetached("RevealBurst");
+            go.Transform.SetParent(under, false);
+            go.Transform.LocalPosition = new Vector3(0, 0, 6f);
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.SharedMaterial = new Material(Shader.Unlit, "Reveal Spark") { Color = Color.White };
+            ps.StartColor = new Color(1f, 0.84f, 0.3f);
+            ps.StartSize = modelSize * 0.09f;
+            ps.StartSizeVariation = 0.5f;
+            ps.StartSpeed = modelSize * 2.2f;
+            ps.StartLifetime = 0.7f;
+            ps.Looping = false;
+            ps.PlayOnAwake = false;
+            ps.EmissionRateOverTime = 0;
+            ps.Shape = ParticleShape.Sphere;
+            ps.ShapeRadius = modelSize * 0.1f;
+            ps.SimulationSpace = SimulationSpace.World;
+            ps.GravityModifier = 0.3f;
+            ps.EndSizeMultiplier = 0.2f;
+            ps.MaxParticles = 64;
+            ps.CastShadows = false;
+            return ps;
         }
 
         GameObject New(string n, Transform under)

@@ -57,6 +57,18 @@ public sealed partial class CharDisplayPanelControl : Component
     /// <summary>Distance of the models in front of the stage camera.</summary>
     public float ModelDistance = 6f;
 
+    /// <summary>The unlock reveal: seconds the new character takes to spin in from nothing, and the turns it makes.</summary>
+    public float RevealSeconds = 0.8f;
+    public float RevealTurns = 2f;
+    /// <summary>Sparks bursting out behind the character as it appears, and how many.</summary>
+    public ParticleSystem? RevealBurst;
+    public int RevealBurstCount = 36;
+    bool revealing;
+    float revealTime;
+
+    /// <summary>The unlock reveal is playing.</summary>
+    public bool IsRevealing => revealing;
+
     static T[] Filled<T>(int n, T value)
     {
         var a = new T[n];
@@ -91,6 +103,7 @@ public sealed partial class CharDisplayPanelControl : Component
     public void ChangeModel()
     {
         permitRotation = false;
+        revealing = false;
         foreach (var type in new[] { CharacterRoster.Normal, CharacterRoster.Video, CharacterRoster.Vip })
         {
             var (models, scales, angles, _) = Set(type);
@@ -116,8 +129,46 @@ public sealed partial class CharDisplayPanelControl : Component
 
     static T At<T>(T[] values, int i, T fallback) => (uint)i < (uint)values.Length ? values[i] : fallback;
 
+    /// <summary>
+    /// Shows the saved selection as a newly won character: sparks burst, and the model spins in from nothing to
+    /// its resting scale and angle, overshooting a little, then turns as usual.
+    /// </summary>
+    public void PlayReveal()
+    {
+        ChangeModel();
+        if (ShownModel is not { } model) return;
+        Tween.KillTarget(model.Transform);
+        model.Transform.LocalScale = Vector3.Zero;
+        revealing = true;
+        revealTime = 0;
+        if (RevealBurst is not null)
+        {
+            if (ModelHolder is not null) RevealBurst.Transform.Position = ModelHolder.Position;
+            RevealBurst.Emit(RevealBurstCount);
+        }
+    }
+
+    void AdvanceReveal(GameObject model)
+    {
+        revealTime += Engine.Time.DeltaTime;
+        var t = RevealSeconds > 0 ? Math.Clamp(revealTime / RevealSeconds, 0f, 1f) : 1f;
+        var (_, scales, angles, _) = Set(CharType);
+        var rest = At(angles, selectedChar, Vector3.Zero);
+        var spin = RevealTurns * 360f * (1f - Easing.OutPower(t, 3));
+        model.Transform.LocalScale = new Vector3(At(scales, selectedChar, 1f) * Easing.Evaluate(Ease.OutBack, t));
+        model.Transform.LocalEulerAngles = rest + new Vector3(0, spin, 0);
+        if (t < 1f) return;
+        revealing = false;
+        permitRotation = true;
+    }
+
     protected override void Update()
     {
+        if (revealing && ShownModel is { } shown)
+        {
+            AdvanceReveal(shown);
+            return;
+        }
         if (!permitRotation || ShownModel is not { } model) return;
         var direction = At(Set(CharType).Directions, selectedChar, 0);
         var axis = direction switch

@@ -294,5 +294,9 @@ public sealed partial class GarageControl : Component
             foreach (var b in tab.CharButtons)
                 if (b is not null && b.CharId == CharId) b.PlayUnlockAnimation();
         }
+        RevealUnlocked();
     }
+
+    /// <summary>The preview shows the character just won with the unlock reveal.</summary>
+    public void RevealUnlocked() => CharDisplayPanel?.PlayReveal();
 }

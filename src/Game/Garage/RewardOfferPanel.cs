@@ -98,6 +98,8 @@ public abstract partial class RewardOfferPanel : Component
     {
         isGet = true;
         GameSounds.For(Engine).Play(SoundKind.Unlock);
+        // The offered character is the selection now: the preview greets it as won.
+        CharDisplayPanel?.PlayReveal();
         RrewardVideoButton?.GameObject.SetActive(false);
         NoThanksButton?.GameObject.SetActive(false);
         ClaimButton?.GameObject.SetActive(true);

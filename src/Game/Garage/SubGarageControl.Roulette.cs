@@ -52,5 +52,6 @@ public sealed partial class SubGarageControl
         Garage?.EndOfCharacterUlock();
         prefs.AddInt(PrefKeys.Coin, -UnlockPrice);
         CharButtons[c].PlayUnlockAnimation();
+        Garage?.RevealUnlocked();
     }
 }

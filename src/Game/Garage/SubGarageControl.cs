@@ -173,6 +173,7 @@ public sealed partial class SubGarageControl : Component
                 Garage?.represetAllTheButtons(true);
                 var p = CharId - IndexMin;
                 if ((uint)p < (uint)CharButtons.Length) CharButtons[p]?.PlayUnlockAnimation();
+                Garage?.RevealUnlocked();
             });
         }
         else if (Video)
@@ -203,6 +204,7 @@ public sealed partial class SubGarageControl : Component
                 Prefs.SetInt(PrefKeys.Indexed(CharacterRoster.Vip, CharId), 1);
                 GameSounds.For(Engine).Play(SoundKind.Unlock);
                 Garage?.represetAllTheButtons(true);
+                Garage?.RevealUnlocked();
             }, null, false);
         }
     }
