@@ -54,7 +54,7 @@ internal static class NormalModels
             .Bean(fur)
             .Eyes(0.33f, pupil: H("#2E8B57"))
             .Ball("Nose", V(0, 0.29f, 0.15f), 0.025f, H("#FF7A9C"))
-            .Pair("Ear", PartShape.Cube, V(0.075f, 0.445f, 0), V(0.08f, 0.08f, 0.035f), fur, V(0, 0, 45))
+            .Pair("Ear", PartShape.RoundedCube, V(0.075f, 0.445f, 0), V(0.08f, 0.08f, 0.035f), fur, V(0, 0, 45))
             .Cube("Stripe", V(0, 0.44f, -0.03f), V(0.035f, 0.03f, 0.18f), stripe)
             .Pill("Tail", V(0, 0.22f, -0.2f), V(0.05f, 0.3f, 0.05f), fur, V(-40, 0, 0))
             .Ball("TailTip", V(0, 0.335f, -0.295f), 0.06f, stripe)
@@ -89,7 +89,7 @@ internal static class NormalModels
             .Eyes(0.305f, 0.09f, 0.09f, 0.075f)
             .Cube("Mouth", V(0, 0.2f, 0.165f), V(0.16f, 0.014f, 0.02f), H("#2E5E2A"))
             .Pair("Spot", PartShape.Sphere, V(0.075f, 0.24f, -0.12f), V(0.06f, 0.05f, 0.06f), dark)
-            .Pair("Foot", PartShape.Cube, V(0.12f, 0.015f, 0.08f), V(0.1f, 0.03f, 0.12f), dark)
+            .Pair("Foot", PartShape.RoundedCube, V(0.12f, 0.015f, 0.08f), V(0.1f, 0.03f, 0.12f), dark)
             .Build(C + 4, "Frog", "青蛙", skin);
     }
 
@@ -99,11 +99,11 @@ internal static class NormalModels
         var orange = H("#FF9F1C");
         return new RecipeBuilder()
             .Bean(black, 0.32f, 0.42f, 0.04f)
-            .Ball("Belly", V(0, 0.2f, 0.085f), V(0.24f, 0.3f, 0.16f), H("#FFFFFF"))
+            .Ball("Belly", V(0, 0.19f, 0.1f), V(0.23f, 0.28f, 0.14f), H("#FFFFFF"))
             .Eyes(0.36f, null, 0.05f, 0.06f)
-            .Cube("Beak", V(0, 0.31f, 0.16f), V(0.06f, 0.04f, 0.07f), orange, V(0, 45, 0))
+            .Cone("Beak", V(0, 0.31f, 0.185f), V(0.05f, 0.07f, 0.035f), orange, V(90, 0, 0))
             .Pair("Flipper", PartShape.Capsule, V(0.17f, 0.22f, 0), V(0.05f, 0.2f, 0.09f), black, V(0, 0, 20))
-            .Pair("Foot", PartShape.Cube, V(0.07f, 0.02f, 0.06f), V(0.09f, 0.04f, 0.12f), orange)
+            .Pair("Foot", PartShape.RoundedCube, V(0.07f, 0.02f, 0.06f), V(0.09f, 0.04f, 0.12f), orange)
             .Build(C + 5, "Penguin", "企鹅", black);
     }
 
@@ -119,7 +119,7 @@ internal static class NormalModels
             .Pair("Wing", PartShape.Sphere, V(0.175f, 0.18f, -0.01f), V(0.06f, 0.14f, 0.15f), H("#F2C12E"), V(0, 0, 15))
             .Pill("Tuft", V(0, 0.415f, 0), V(0.03f, 0.1f, 0.03f), yellow)
             .Pair("TuftSide", PartShape.Capsule, V(0.03f, 0.405f, 0), V(0.025f, 0.08f, 0.025f), yellow, V(0, 0, -30))
-            .Pair("Foot", PartShape.Cube, V(0.06f, 0.015f, 0.05f), V(0.06f, 0.03f, 0.09f), orange)
+            .Pair("Foot", PartShape.RoundedCube, V(0.06f, 0.015f, 0.05f), V(0.06f, 0.03f, 0.09f), orange)
             .Build(C + 6, "Chick", "小鸡", yellow);
     }
 
@@ -135,8 +135,8 @@ internal static class NormalModels
             .Cyl("Antenna", V(0, 0.56f, 0), V(0.02f, 0.09f, 0.02f), dark)
             .Ball("AntennaLight", V(0, 0.62f, 0), 0.05f, H("#FF1744"), unlit: true)
             .Cube("ChestLight", V(0, 0.21f, 0.122f), V(0.12f, 0.07f, 0.01f), H("#FFB300"), unlit: true)
-            .Pair("Arm", PartShape.Cube, V(0.185f, 0.2f, 0), V(0.06f, 0.16f, 0.08f), dark)
-            .Pair("Leg", PartShape.Cube, V(0.08f, 0.04f, 0), V(0.09f, 0.08f, 0.12f), dark)
+            .Pair("Arm", PartShape.RoundedCube, V(0.185f, 0.2f, 0), V(0.06f, 0.16f, 0.08f), dark)
+            .Pair("Leg", PartShape.RoundedCube, V(0.08f, 0.04f, 0), V(0.09f, 0.08f, 0.12f), dark)
             .Cube("Battery", V(0, 0.22f, -0.145f), V(0.16f, 0.14f, 0.05f), H("#78909C"))
             .Build(C + 7, "Robot", "机器人", steel);
     }
@@ -165,7 +165,7 @@ internal static class NormalModels
             .Cyl("Snout", V(0, 0.22f, 0.17f), V(0.11f, 0.06f, 0.08f), snout, V(90, 0, 0))
             .Pair("Nostril", PartShape.Sphere, V(0.022f, 0.22f, 0.2f), V(0.022f, 0.03f, 0.01f), H("#8C3B52"), unlit: true)
             .Beads(0.31f, 0.145f, 0.065f)
-            .Pair("Ear", PartShape.Cube, V(0.1f, 0.385f, 0.03f), V(0.08f, 0.08f, 0.03f), snout, V(-20, 0, 45))
+            .Pair("Ear", PartShape.RoundedCube, V(0.1f, 0.385f, 0.03f), V(0.08f, 0.08f, 0.03f), snout, V(-20, 0, 45))
             .Pill("Tail", V(0, 0.25f, -0.19f), V(0.03f, 0.08f, 0.03f), snout, V(0, 0, 45))
             .Ball("TailCurl", V(-0.03f, 0.285f, -0.195f), 0.035f, snout)
             .Pair("FrontLeg", PartShape.Cylinder, V(0.09f, 0.04f, 0.07f), V(0.07f, 0.08f, 0.07f), snout)
@@ -182,7 +182,7 @@ internal static class NormalModels
             .Cube("Face", V(0, 0.345f, 0.125f), V(0.19f, 0.07f, 0.06f), H("#F1C27D"))
             .Beads(0.345f, 0.158f, 0.045f, 0.035f)
             .Cyl("Headband", V(0, 0.4f, 0), V(0.29f, 0.035f, 0.29f), red)
-            .Pair("BandTail", PartShape.Cube, V(0.035f, 0.37f, -0.18f), V(0.03f, 0.025f, 0.14f), red, V(20, 15, 0))
+            .Pair("BandTail", PartShape.RoundedCube, V(0.035f, 0.37f, -0.18f), V(0.03f, 0.025f, 0.14f), red, V(20, 15, 0))
             .Cyl("Sword", V(0.02f, 0.27f, -0.16f), V(0.025f, 0.36f, 0.025f), H("#9AA5B1"), V(0, 0, 40))
             .Cyl("SwordGrip", V(-0.085f, 0.395f, -0.16f), V(0.035f, 0.08f, 0.035f), H("#5D2E0F"), V(0, 0, 40))
             .Feet(H("#1B1B2F"))
@@ -217,8 +217,8 @@ internal static class NormalModels
             .Ball("Cheeks", V(0, 0.265f, 0.1f), V(0.22f, 0.13f, 0.12f), white)
             .Ball("Nose", V(0, 0.285f, 0.165f), 0.035f, H("#1B1B2F"))
             .Eyes(0.345f, null, 0.055f, 0.06f, H("#5A3200"))
-            .Pair("Ear", PartShape.Cube, V(0.08f, 0.455f, 0), V(0.085f, 0.085f, 0.035f), fur, V(0, 0, 45))
-            .Pair("EarTip", PartShape.Cube, V(0.107f, 0.483f, 0.01f), V(0.035f, 0.035f, 0.03f), H("#3B2314"), V(0, 0, 45))
+            .Pair("Ear", PartShape.RoundedCube, V(0.08f, 0.455f, 0), V(0.085f, 0.085f, 0.035f), fur, V(0, 0, 45))
+            .Pair("EarTip", PartShape.RoundedCube, V(0.107f, 0.483f, 0.01f), V(0.035f, 0.035f, 0.03f), H("#3B2314"), V(0, 0, 45))
             .Pill("Tail", V(0, 0.2f, -0.22f), V(0.12f, 0.3f, 0.12f), fur, V(-55, 0, 0))
             .Ball("TailTip", V(0, 0.29f, -0.33f), 0.1f, white)
             .Feet(H("#3B2314"))

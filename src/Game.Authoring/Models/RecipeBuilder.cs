@@ -34,8 +34,18 @@ internal sealed class RecipeBuilder
         return Add(name + "L", shape, right with { X = -right.X }, size, color, new Vector3(rot.X, -rot.Y, -rot.Z), unlit, body);
     }
 
+    /// <summary>A block with rounded edges: the characters have no sharp slabs.</summary>
     public RecipeBuilder Cube(string name, Vector3 pos, Vector3 size, Color c, Vector3 rot = default, bool unlit = false) =>
-        Add(name, PartShape.Cube, pos, size, c, rot, unlit);
+        Add(name, PartShape.RoundedCube, pos, size, c, rot, unlit);
+
+    public RecipeBuilder Cone(string name, Vector3 pos, Vector3 size, Color c, Vector3 rot = default, bool unlit = false) =>
+        Add(name, PartShape.Cone, pos, size, c, rot, unlit);
+
+    public RecipeBuilder Dome(string name, Vector3 pos, Vector3 size, Color c, Vector3 rot = default, bool unlit = false) =>
+        Add(name, PartShape.Dome, pos, size, c, rot, unlit);
+
+    public RecipeBuilder Ring(string name, Vector3 pos, Vector3 size, Color c, Vector3 rot = default, bool unlit = false) =>
+        Add(name, PartShape.Torus, pos, size, c, rot, unlit);
 
     public RecipeBuilder Ball(string name, Vector3 pos, Vector3 size, Color c, Vector3 rot = default, bool unlit = false) =>
         Add(name, PartShape.Sphere, pos, size, c, rot, unlit);
@@ -87,6 +97,14 @@ internal sealed class RecipeBuilder
     /// <summary>Two rounded feet touching the ground.</summary>
     public RecipeBuilder Feet(Color c, float dx = 0.075f, float width = 0.10f, float length = 0.14f) =>
         Pair("Foot", PartShape.Sphere, V(dx, 0.035f, 0.02f), V(width, 0.07f, length), c);
+
+    /// <summary>
+    /// A cape hanging down the back: a shell of half a ball, <paramref name="width"/> across and
+    /// <paramref name="length"/> long, bulging <paramref name="bulge"/> out behind, its top tipped
+    /// <paramref name="tilt"/> degrees towards the body so the hem flares.
+    /// </summary>
+    public RecipeBuilder Cape(Vector3 pos, float width, float length, Color c, float tilt = 10f, float bulge = 0.05f) =>
+        Add("Cape", PartShape.Dome, pos, V(width, bulge, length), c, V(tilt - 90f, 0, 0));
 
     /// <summary>Applies a shared group of parts.</summary>
     public RecipeBuilder With(Func<RecipeBuilder, RecipeBuilder> group) => group(this);
