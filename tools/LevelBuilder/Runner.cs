@@ -30,6 +30,7 @@ public static class Runner
         follower.path = road.Creator;
         follower.endOfPathInstruction = EndOfPathInstruction.Stop;
         follower.CharDestroyCube = shared.DestroyCube;
+        follower.DeathBurst = shared.DeathBurst;
         follower.ShitModel = shared.DropPiece;
         follower.trailRendererMatAndriod = shared.Trail;
         follower.trailRendererColorAndriod = [.. Look.All.Select(l => l.Trail)];

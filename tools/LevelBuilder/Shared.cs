@@ -34,6 +34,9 @@ public sealed class Shared
 
         Splash = kit.Template("templates/splash", BuildSplash);
         DestroyCube = kit.Template("templates/destroy_cube", BuildDestroyCube);
+        Flash = kit.Material("materials/flash", H("#FFF6C8"), Shader.Unlit);
+        Spark = kit.Material("materials/spark", H("#FFD34D"), Shader.Unlit);
+        DeathBurst = kit.Template("templates/death_burst", BuildDeathBurst);
         DropPiece = kit.Template("templates/drop_piece", () => Model(DecorationModels.DropPiece));
         NaiPing = kit.Template("templates/naiping", () => Model(DecorationModels.NaiPing));
         Poo = kit.Template("templates/poo", () => Model(DecorationModels.Shit));
@@ -56,6 +59,9 @@ public sealed class Shared
 
     public GameObject Splash { get; }
     public GameObject DestroyCube { get; }
+    public Material Flash { get; }
+    public Material Spark { get; }
+    public GameObject DeathBurst { get; }
     public GameObject DropPiece { get; }
     public GameObject NaiPing { get; }
     public GameObject Poo { get; }
@@ -97,6 +103,17 @@ public sealed class Shared
         body.MaxAngularVelocity = 30f;
         go.AddComponent<BoxCollider>();
         go.AddComponent<CharacterDestoryParticleControl>().SlpashParticle = Splash;
+        return go;
+    }
+
+    /// <summary>A flash, a ring and 24 sparks (half in the runner's colour, half gold), all shrunk until played.</summary>
+    GameObject BuildDeathBurst()
+    {
+        var go = Kit.Obj("DeathBurst");
+        var burst = go.AddComponent<DeathBurst>();
+        burst.Flash = Kit.Ball(Flash, "Flash", go.Transform, Vector3.Zero, Vector3.Zero).Transform;
+        burst.Ring = Kit.Shape(PrimitiveType.Torus, Spark, "Ring", go.Transform, new Vector3(0, 0.1f, 0), Vector3.Zero).Transform;
+        burst.Sparks = [.. Enumerable.Range(0, 24).Select(i => Kit.Cube(i % 2 == 0 ? CharDestroy : Spark, "Spark" + i, go.Transform, Vector3.Zero, Vector3.Zero, new Vector3(i * 37 % 90, i * 53 % 90, 0)).Transform)];
         return go;
     }
 

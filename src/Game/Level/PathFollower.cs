@@ -30,6 +30,9 @@ public sealed class PathFollower : Component
     public GameObject? TrailRendererObject;
     bool moveDetected;
     public GameObject? CharDestroyCube;
+
+    /// <summary>Flash, ring and sparks played over the debris at death (pooled).</summary>
+    public GameObject? DeathBurst;
     static readonly EngineSlot<bool> GameOverSlot = new();
 
     /// <summary>Set when the runner died in the current engine; cleared when a level starts.</summary>
@@ -246,6 +249,7 @@ public sealed class PathFollower : Component
         if (body is not null) body.IsKinematic = true;
         GetComponent<CharChanger>()?.DisableAllChar();
         SpawnDebris();
+        if (DeathBurst is not null) SpawnPool.For(Engine).Spawn(DeathBurst, Transform.Position, Quaternion.Identity);
         var level = Engine.Prefs.GetInt(PrefKeys.CurrentLevel);
         SDKManager.Instance.levelFailedEvent(level);
         Log.Info("第几关失败：" + level);
