@@ -17,9 +17,9 @@ public sealed class DeathBurst : Component
     public float Seconds = 0.7f;
     public float FlashSeconds = 0.25f;
     public float FlashSize = 1.4f;
-    public float RingSize = 3.2f;
+    public float RingSize = 1.8f;
     public float SparkSpeed = 5f;
-    public float SparkSize = 0.16f;
+    public float SparkSize = 0.22f;
     float _age;
     bool _done;
 
@@ -63,7 +63,7 @@ public sealed class DeathBurst : Component
         if (Ring is not null)
         {
             var spread = RingSize * (1f - left * left * left);
-            Ring.LocalScale = new Vector3(spread, 0.4f * left, spread);
+            Ring.LocalScale = new Vector3(spread, 0.15f * left, spread);
         }
         for (var i = 0; i < Sparks.Length; i++)
         {
