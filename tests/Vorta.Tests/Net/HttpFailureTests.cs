@@ -55,7 +55,8 @@ public class HttpFailureTests
             -2 => "file:///etc/hostname",
             _ => server.BaseUrl + "/x",
         };
-        using var w = new SdkWorld(AppChannel.Test);
+        // A clock that stands still: a slow answer on a busy machine must not turn into a time-out here.
+        using var w = new SdkWorld(AppChannel.Test, clock: new FakeTimeProvider(DateTimeOffset.Parse("2026-03-04T05:06:07Z")));
         var outcomes = new Outcomes();
 
         outcomes.SendAll(w, url);
