@@ -16,7 +16,7 @@ public sealed class BeatableLevelTests(ITestOutputHelper output)
     [InlineData(30, 30)]
     public void BotWinsTheLevels(int first, int last)
     {
-        var engine = new Engine();
+        using var engine = new Engine();
         var log = new StringWriter();
         var result = new BotSession { Options = new BotOptions(FirstLevel: first, LastLevel: last), MaxAttemptsPerLevel = 3, MaxSimulatedSeconds = 600 }
             .Run(engine, log);

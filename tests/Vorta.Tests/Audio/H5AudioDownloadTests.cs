@@ -52,18 +52,25 @@ public class H5AudioDownloadTests
     public void Cache_survives_a_restart_of_the_app()
     {
         var data = Path.Combine(Path.GetTempPath(), "h5-" + Guid.NewGuid().ToString("N"));
-        string url;
-        using (var first = new AudioHost(data))
+        try
         {
-            url = first.Serve("b.wav", WavFixture.Seconds(2));
-            var done = false;
-            first.Audio.PreDownloadAudioFiles([url], () => done = true, null);
-            Assert.True(FramePump.Until(first.Engine, () => done));
+            string url;
+            using (var first = new AudioHost(data))
+            {
+                url = first.Serve("b.wav", WavFixture.Seconds(2));
+                var done = false;
+                first.Audio.PreDownloadAudioFiles([url], () => done = true, null);
+                Assert.True(FramePump.Until(first.Engine, () => done));
+            }
+            using var second = new AudioHost(data);
+            second.Audio.Play(url); // its server is gone: only the cached copy can serve it
+            Assert.True(second.WaitReady(url));
+            Assert.True(second.Audio.Audios[url].IsPlaying);
         }
-        using var second = new AudioHost(data);
-        second.Audio.Play(url); // its server is gone: only the cached copy can serve it
-        Assert.True(second.WaitReady(url));
-        Assert.True(second.Audio.Audios[url].IsPlaying);
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
     }
 
     [Fact]
