@@ -21,6 +21,8 @@ public static class AppProcess
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        // A child killed at its time limit cannot remove its debugger pipes from the temporary folder, so it makes none.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         if (env is not null)
             foreach (var (k, v) in env)
                 if (v is null) psi.Environment.Remove(k);
@@ -57,6 +59,8 @@ public static class AppProcess
         };
         psi.ArgumentList.Add(AppDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // The app is killed once it said what the test waits for; a killed runtime leaves its debugger pipes behind.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         if (env is not null)
             foreach (var (k, v) in env)
                 if (v is null) psi.Environment.Remove(k);
