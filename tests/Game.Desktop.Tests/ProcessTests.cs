@@ -59,6 +59,21 @@ public class ProcessTests
         Assert.Contains(logged, File.ReadAllText(Path.Combine(profile, App.LogFileName)));
     }
 
+    // Holding through every hazard, the bot dies, takes the revive video and wins: each of those is heard.
+    [Fact]
+    public void A_headless_bot_run_that_dies_and_revives_hears_every_kind_of_action()
+    {
+        using var dir = new TempDir();
+        var profile = dir.Sub("profile");
+        var r = AppProcess.RunApp(["--headless", "--levels", "1-2", "--bot-videos", "yes", "--bot-skill", "hold", "--profile", profile], dir.Path, NoDisplay);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        var line = File.ReadLines(Path.Combine(profile, App.LogFileName)).Last(l => l.Contains("sounds played: ", StringComparison.Ordinal));
+        var counts = line[(line.IndexOf("sounds played: ", StringComparison.Ordinal) + 15)..].Split(' ')
+            .Select(kv => kv.Split('=')).ToDictionary(kv => kv[0], kv => int.Parse(kv[1], System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var kind in new[] { "click", "hit", "revive", "reward", "coinlanding", "run" })
+            Assert.True(counts[kind] > 0, $"no {kind} in: {line}");
+    }
+
     [Fact]
     public void A_headless_real_time_run_stops_after_its_seconds_and_reports_its_steps()
     {
