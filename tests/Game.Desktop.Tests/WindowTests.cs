@@ -11,6 +11,37 @@ public class WindowTests
         AppProcess.Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x2400x24", "dotnet", AppProcess.AppDll }.Concat(appArgs), dir.Path,
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["TMPDIR"] = Directory.CreateDirectory(dir.Sub(".xvfb")).FullName });
 
+    // The home of level 1 with no gift due: the tapping hand under "点击开始" lies on the white start pad, so it
+    // must carry dark pixels of its own to be seen there.
+    [WindowFact]
+    public void The_tapping_hand_on_the_white_start_pad_shows_a_dark_rim()
+    {
+        using var dir = new TempDir();
+        var profile = dir.Sub("profile");
+        using (var prefs = Kesto.Storage.PreferencesStore.Open(profile))
+        {
+            prefs.SetInt(global::Game.Level.PrefKeys.CurrentLevel, 1);
+            prefs.SetString(global::Game.Level.PrefKeys.SysString, global::Game.Level.GiftClock.Encode(DateTimeOffset.UtcNow));
+            prefs.Save();
+        }
+        var shot = dir.Sub("home.png");
+        var r = RunWindowed(dir, "--frames", "90", "--screenshot", shot, "--profile", profile);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        var image = PngImage.Load(shot);
+        // The hand is 150 device pixels wide, 170 below the prompt at device (540, 1260); the window is half size.
+        int bright = 0, dark = 0;
+        for (var y = 680; y < 760; y++)
+            for (var x = 230; x < 310; x++)
+            {
+                var (red, green, blue) = image[x, y];
+                var luminance = 0.3 * red + 0.59 * green + 0.11 * blue;
+                if (luminance > 235) bright++;
+                else if (luminance < 80) dark++;
+            }
+        Assert.True(bright > 300, $"no white hand and pad there ({bright} bright pixels)");
+        Assert.True(dark > 150, $"the hand has no dark edge on the white pad ({dark} dark pixels)");
+    }
+
     [WindowFact]
     public void A_recording_made_in_the_window_replays_headless_and_one_made_headless_replays_in_the_window()
     {
