@@ -154,61 +154,45 @@ public class StartupAndAdsTests
     [Fact]
     public void VortaManager_retries_every_3_seconds_until_an_init_that_failed_twice_succeeds()
     {
-        LightSdk.InitFailures = 2;
-        try
-        {
-            using var run = new PublisherRun(sdkChannel: AppChannel.Android_Light);
-            var channel = Assert.IsType<LightSdk>(VortaSdk.Instance.BoundSdk);
-            Assert.False(VortaManager.IsLogin);
-            Assert.Equal(1, channel.InitCalls);
+        using var run = new PublisherRun(sdkChannel: AppChannel.Android_Light, beforeStart: _ => LightSdk.InitFailures = 2);
+        var channel = Assert.IsType<LightSdk>(VortaSdk.Instance.BoundSdk);
+        Assert.False(VortaManager.IsLogin);
+        Assert.Equal(1, channel.InitCalls);
 
-            run.World.StepSeconds(2.9);
-            Assert.Equal(1, channel.InitCalls);
-            run.World.StepSeconds(0.2);
-            Assert.Equal(2, channel.InitCalls);
-            Assert.False(VortaManager.IsLogin);
+        run.World.StepSeconds(2.9);
+        Assert.Equal(1, channel.InitCalls);
+        run.World.StepSeconds(0.2);
+        Assert.Equal(2, channel.InitCalls);
+        Assert.False(VortaManager.IsLogin);
 
-            run.World.StepSeconds(3.1);
-            Assert.Equal(3, channel.InitCalls);
-            Assert.True(VortaManager.IsLogin);
-            run.World.StepSeconds(10);
-            Assert.Equal(3, channel.InitCalls);
-            Assert.Equal(2, run.World.Count("vortasdk初始化失败，尝试重新初始化"));
-        }
-        finally
-        {
-            LightSdk.InitFailures = 0;
-        }
+        run.World.StepSeconds(3.1);
+        Assert.Equal(3, channel.InitCalls);
+        Assert.True(VortaManager.IsLogin);
+        run.World.StepSeconds(10);
+        Assert.Equal(3, channel.InitCalls);
+        Assert.Equal(2, run.World.Count("vortasdk初始化失败，尝试重新初始化"));
     }
 
     [Fact]
     public void A_failed_login_starts_over_from_init_three_seconds_later_until_it_succeeds()
     {
-        LightSdk.LoginFailures = 2;
-        try
-        {
-            using var run = new PublisherRun(sdkChannel: AppChannel.Android_Light);
-            var channel = Assert.IsType<LightSdk>(VortaSdk.Instance.BoundSdk);
-            var manager = run.World.Engine.World.FindObjectOfType<VortaManager>()!;
-            Assert.Equal((1, 1, 1), (manager.Attempts, channel.InitCalls, channel.LoginCalls));
-            Assert.False(VortaManager.IsLogin);
+        using var run = new PublisherRun(sdkChannel: AppChannel.Android_Light, beforeStart: _ => LightSdk.LoginFailures = 2);
+        var channel = Assert.IsType<LightSdk>(VortaSdk.Instance.BoundSdk);
+        var manager = run.World.Engine.World.FindObjectOfType<VortaManager>()!;
+        Assert.Equal((1, 1, 1), (manager.Attempts, channel.InitCalls, channel.LoginCalls));
+        Assert.False(VortaManager.IsLogin);
 
-            run.World.StepSeconds(2.9);
-            Assert.Equal(1, channel.LoginCalls);
-            run.World.StepSeconds(0.2);
-            Assert.Equal((2, 2, 2), (manager.Attempts, channel.InitCalls, channel.LoginCalls));
-            Assert.False(VortaManager.IsLogin);
+        run.World.StepSeconds(2.9);
+        Assert.Equal(1, channel.LoginCalls);
+        run.World.StepSeconds(0.2);
+        Assert.Equal((2, 2, 2), (manager.Attempts, channel.InitCalls, channel.LoginCalls));
+        Assert.False(VortaManager.IsLogin);
 
-            run.World.StepSeconds(3);
-            Assert.Equal((3, 3, 3), (manager.Attempts, channel.InitCalls, channel.LoginCalls));
-            Assert.True(VortaManager.IsLogin);
-            run.World.StepSeconds(10);
-            Assert.Equal((3, 3), (manager.Attempts, channel.LoginCalls));
-            Assert.Equal(2, run.World.Count("登录失败，尝试重新登录"));
-        }
-        finally
-        {
-            LightSdk.LoginFailures = 0;
-        }
+        run.World.StepSeconds(3);
+        Assert.Equal((3, 3, 3), (manager.Attempts, channel.InitCalls, channel.LoginCalls));
+        Assert.True(VortaManager.IsLogin);
+        run.World.StepSeconds(10);
+        Assert.Equal((3, 3), (manager.Attempts, channel.LoginCalls));
+        Assert.Equal(2, run.World.Count("登录失败，尝试重新登录"));
     }
 }

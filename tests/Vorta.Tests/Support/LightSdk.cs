@@ -1,3 +1,5 @@
+using Kesto.Core;
+
 namespace Vorta;
 
 /// <summary>
@@ -6,14 +8,16 @@ namespace Vorta;
 /// </summary>
 public sealed class LightSdk : BaseSdk
 {
-    public static LightSdk? Last;
+    // Kept per engine: tests run in parallel, and one test's failing host must not fail another's.
+    static readonly EngineSlot<int> InitFailureSlot = new();
+    static readonly EngineSlot<int> LoginFailureSlot = new();
 
-    /// <summary>How many initialisations fail before one succeeds (set before the facade binds the channel).</summary>
-    public static int InitFailures;
+    /// <summary>How many initialisations fail before one succeeds, in the current engine (set before the facade binds the channel).</summary>
+    public static int InitFailures { get => InitFailureSlot.Value; set => InitFailureSlot.Value = value; }
     public int InitCalls;
 
-    /// <summary>How many logins fail before one succeeds (set before the facade binds the channel).</summary>
-    public static int LoginFailures;
+    /// <summary>How many logins fail before one succeeds, in the current engine (set before the facade binds the channel).</summary>
+    public static int LoginFailures { get => LoginFailureSlot.Value; set => LoginFailureSlot.Value = value; }
     public int LoginCalls;
     public readonly List<string> Calls = [];
     public readonly List<(string EventName, KVItems Items, EventLevel Level)> Tracks = [];
@@ -26,8 +30,6 @@ public sealed class LightSdk : BaseSdk
 
     /// <summary>Thrown by the next rewarded-video request, as a broken host would.</summary>
     public Exception? VideoThrows;
-
-    public LightSdk() => Last = this;
 
     public override void ShowRewardInters(string sceneName, Action? success, Action? fail)
     {

@@ -8,9 +8,10 @@ namespace Vorta.Tests.Support;
 public sealed class PublisherRun : IDisposable
 {
     public PublisherRun(AndroidHostOptions? host = null, GameSetting.ChannelType channel = GameSetting.ChannelType.Android,
-        AppChannel sdkChannel = AppChannel.Tarn, TimeProvider? clock = null)
+        AppChannel sdkChannel = AppChannel.Tarn, TimeProvider? clock = null, Action<Kesto.Core.Engine>? beforeStart = null)
     {
         World = new SdkWorld(sdkChannel, clock: clock);
+        beforeStart?.Invoke(World.Engine);
         var options = new PublisherOptions { Channel = channel, Host = host ?? new AndroidHostOptions() };
         options.Host.AnalyticsPath ??= Path.Combine(World.Engine.App.PersistentDataPath, "analytics.log");
         Started = PublisherStartup.Run(World.Engine, options);
