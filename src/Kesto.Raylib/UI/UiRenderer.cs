@@ -353,7 +353,7 @@ public sealed class UiRenderer : IDisposable
 
     void DrawText(Text text, Rectangle rect, KColor color, float pixelsPerUnit)
     {
-        var value = text.Value;
+        var value = text.Shown;
         if (value.Length == 0) return;
         var lines = value.Split('\n');
         var size = text.FontSize;

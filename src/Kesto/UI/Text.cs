@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Core;
+using Kesto.Localization;
 using Kesto.Mathematics;
 
 namespace Kesto.UI;
@@ -25,8 +26,11 @@ public sealed class Text : Graphic
 
     public Text() => RaycastTarget = false;
 
-    /// <summary>The string shown.</summary>
+    /// <summary>The text as written (in the game's default language, or a name of a term).</summary>
     public string Value { get => _value; set => _value = value ?? ""; }
+
+    /// <summary>What the player reads: <see cref="Value"/> in the engine's current language.</summary>
+    public string Shown => GameObject.World is { } world ? Localizer.Of(world.Engine).Show(_value) : _value;
 
     /// <summary>Glyph height in canvas units.</summary>
     public float FontSize { get => _fontSize; set => _fontSize = MathF.Max(1, value); }

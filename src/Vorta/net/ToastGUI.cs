@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Numerics;
 using Kesto.Core;
+using Kesto.Localization;
 using Color = Kesto.Mathematics.Color;
 using Kesto.UI;
 
@@ -91,15 +92,17 @@ public sealed class ToastGUI : Component
         var sh = (float)Engine.App.ScreenHeight;
         var bgWidth = Math.Clamp(0.8f * sw, 600f, 1920f);
         FontSize = FontSizeOptions[^1];
+        // Sized for what the player reads, which may be a translation of the text asked for.
+        var shown = Localizer.Of(Engine).Show(TxtContent);
         foreach (var size in FontSizeOptions)
         {
-            if (MeasureText(TxtContent, size).Width < 0.8f * bgWidth)
+            if (MeasureText(shown, size).Width < 0.8f * bgWidth)
             {
                 FontSize = size;
                 break;
             }
         }
-        var text = MeasureText(TxtContent, FontSize);
+        var text = MeasureText(shown, FontSize);
         var bgHeight = text.Height + 44f;
         RectBg = new RectangleF((sw - bgWidth) / 2f, (sh - bgHeight) / 2f, bgWidth, bgHeight);
         RectLabel = new RectangleF((sw - text.Width) / 2f, (sh - text.Height) / 2f, text.Width, text.Height);
