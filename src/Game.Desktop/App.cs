@@ -152,6 +152,8 @@ public static class App
             }
             ReplaySetup.Restore(prefs, replay.Header.Prefs);
         }
+        // The language given for this run is also the one later runs start with.
+        if (options.Game.Language is { } language) prefs.SetString(global::Game.Level.PrefKeys.Language, language);
         // A recorded run and its replay read dates from a clock that moves with the game's steps, from the same start.
         var stepped = options.Record is not null || replay is not null
             ? new SteppedClock(replay?.Header.ClockStart ?? TimeProvider.System.GetUtcNow(),

@@ -1,3 +1,4 @@
+using Game.Localization;
 using Game.Screens;
 using System.Numerics;
 using Kesto.Core;
@@ -47,7 +48,10 @@ public static class HomePanelControlBuilder
         var audio = ToggleButton(settings.Transform, "AudioButton", ScreenArt.Blue, ScreenArt.Speaker, 130);
         var muted = MutedMark(audio.Transform);
         var vibration = ToggleButton(settings.Transform, "VibrationButton", ScreenArt.Blue, ScreenArt.Icon("vibration"), 240);
-        var more = ToggleButton(settings.Transform, "MoreGameButton", ScreenArt.Green, ScreenArt.Icon("moregames"), 355);
+        var language = UiFactory.Button(settings.Transform, "LanguageButton", new Vector2(100), ScreenArt.Orange, new Vector2(0, 350), sprite: ScreenArt.Circle);
+        language.Transform.LocalScale = Vector3.Zero;
+        var languageLabel = ScreenArt.Label(language.Transform, "LanguageLabel", HomePanelControl.LanguageName(GameLanguage.Chinese), 40, new Vector2(90, 60));
+        var more = ToggleButton(settings.Transform, "MoreGameButton", ScreenArt.Green, ScreenArt.Icon("moregames"), 465);
         var face = UiFactory.Image(settings.Transform, "Face", new Vector2(150), ScreenArt.Blue, sprite: ScreenArt.Circle);
         face.RaycastTarget = false;
         var gear = UiFactory.Image(settings.Transform, "Gear", new Vector2(96), ScreenArt.White, sprite: ScreenArt.Gear);
@@ -67,6 +71,8 @@ public static class HomePanelControlBuilder
         panel.Vibrationbutton = vibration.GetComponent<Image>();
         panel.settingsButtonExpand = column;
         panel.MoreGameButton = more.GetComponent<Image>();
+        panel.LanguageButton = language.GetComponent<Image>();
+        panel.LanguageLabel = languageLabel;
         panel.TopPanel = top;
         panel.CoinDisplay = count.GameObject;
 
@@ -75,6 +81,7 @@ public static class HomePanelControlBuilder
         ClickBinding.Bind(settings, panel, nameof(HomePanelControl.SettingButtonPressed));
         ClickBinding.Bind(audio, panel, nameof(HomePanelControl.OnAudioButtonPressed));
         ClickBinding.Bind(vibration, panel, nameof(HomePanelControl.OnVibratioonButtonPressed));
+        ClickBinding.Bind(language, panel, nameof(HomePanelControl.OnLanguageButtonPressed));
         ClickBinding.Bind(more, panel, nameof(HomePanelControl.OnMoreGameButtonPressed));
         root.SetActive(true);
         return panel;

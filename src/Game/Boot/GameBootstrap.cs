@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Level.Content;
+using Game.Localization;
 using Game.Publisher;
 using Game.Screens;
 using Kesto.Content;
@@ -44,6 +45,7 @@ public static class GameBootstrap
         PathFiles.Install(ResourceRegistry.Of(engine));
         engine.Scenes.SetBuildList(BuildList());
         GameSounds.For(engine);
+        GameLanguage.Install(engine);
         var started = PublisherStartup.Run(engine, publisher);
         engine.Scenes.LoadSceneImmediately(0);
         return started;

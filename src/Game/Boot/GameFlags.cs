@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Bot;
+using Game.Localization;
 
 namespace Game.Boot;
 
@@ -13,6 +14,9 @@ public sealed class GameFlags
     public int LastLevel { get; private set; } = GameBootstrap.LevelCount;
     public bool LevelsGiven { get; private set; }
     public bool PrefsDump { get; private set; }
+
+    /// <summary>The language given with --lang, stored before the game starts; null keeps the stored one.</summary>
+    public string? Language { get; private set; }
 
     /// <summary>The game layer's flags; the app lists them with its own.</summary>
     public static readonly IReadOnlyList<FlagDefinition<GameFlags>> Definitions =
@@ -48,6 +52,14 @@ public sealed class GameFlags
                 f.Bot = true;
                 return null;
             }) { DrivesRun = true },
+        new("--lang", "zh|en", "the language of the game's texts, kept in the profile for later runs (default: the stored one, else zh)",
+            "the language of the game's texts: `zh` (the game's own Chinese) or `en` (English); it is stored in the profile, so later runs keep it, and the settings column of the home screen switches it too; log lines stay as they are",
+            (f, v) =>
+            {
+                if (!GameLanguage.IsKnown(v)) return $"'{v}' is not one of {string.Join(", ", GameLanguage.All)}";
+                f.Language = v;
+                return null;
+            }) { Setting = true },
         new("--prefs-dump", null, "print the whole preferences store as one JSON line after the run (or at once) and exit",
             "print the whole preferences store as one JSON line on standard output after the run (at once without `--bot`) and exit",
             (f, _) => { f.PrefsDump = true; return null; }),

@@ -22,6 +22,9 @@ public static class PrefKeys
     public const string ContinueDistance = "continue_distance";
     public const string GmsFlag = "GMS_FLAG";
 
+    /// <summary>The language the player reads ("zh" or "en"); missing means the game's own, Chinese.</summary>
+    public const string Language = "Language";
+
     /// <summary>An indexed key: the word followed by the decimal index, no separator.</summary>
     public static string Indexed(string word, int index) => word + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kesto.Localization;
 using Kesto.Logging;
 
 namespace Game.Publisher;
@@ -46,19 +47,20 @@ public sealed class PMTimeManager : PelmoSceneSingleton<PMTimeManager>
         var left = EndTime - Now;
         if (left > TimeSpan.Zero)
         {
-            Log.Info("剩余时间：" + RemainingText(left));
+            Log.Info("剩余时间：" + RemainingText(left, Localizer.Of(Engine).Translate("Days")));
             return true;
         }
         Log.Info("时间到了");
         return false;
     }
 
-    public static string RemainingText(TimeSpan left)
+    /// <summary>The time left; from two days on, <paramref name="daysTerm"/> (the localized "Days" term) says the days.</summary>
+    public static string RemainingText(TimeSpan left, string daysTerm = "{0} Days")
     {
         if (left <= TimeSpan.Zero) return "";
         var hms = $"{left.Hours:00}:{left.Minutes:00}:{left.Seconds:00}";
         if (left.TotalDays < 2) return $"{(int)left.TotalHours:00}:{left.Minutes:00}:{left.Seconds:00}";
-        return string.Format(CultureInfo.InvariantCulture, "{0} Days", left.Days) + "  " + hms;
+        return string.Format(CultureInfo.InvariantCulture, daysTerm, left.Days) + "  " + hms;
     }
 
     public void ChangeTimeScale(float s)

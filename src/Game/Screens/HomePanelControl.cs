@@ -1,7 +1,9 @@
 using System.Numerics;
 using Game.Level;
+using Game.Localization;
 using Game.Publisher;
 using Kesto.Core;
+using Kesto.Localization;
 using Kesto.Logging;
 using Kesto.Services;
 using Kesto.Tweening;
@@ -41,6 +43,8 @@ public sealed partial class HomePanelControl : Component
     public Image? Vibrationbutton;
     public Image? settingsButtonExpand;
     public Image? MoreGameButton;
+    public Image? LanguageButton;
+    public Text? LanguageLabel;
     public float botttomButtonScale = 0.8f;
     public RectTransform? TopPanel;
     public GameObject? CoinDisplay;
@@ -52,8 +56,8 @@ public sealed partial class HomePanelControl : Component
     public const int UnlockPrice = 1000;
 
     /// <summary>Width and unfolded heights of the settings column (with and without the more-games button).</summary>
-    public static readonly Vector2 ColumnWithMoreGames = new(111, 458);
-    public static readonly Vector2 ColumnWithoutMoreGames = new(111, 338);
+    public static readonly Vector2 ColumnWithMoreGames = new(111, 568);
+    public static readonly Vector2 ColumnWithoutMoreGames = new(111, 448);
 
     /// <summary>Seconds one fold of the settings column takes.</summary>
     public const float FoldSeconds = 0.3f;
@@ -179,6 +183,7 @@ public sealed partial class HomePanelControl : Component
             settingsButtonExpand?.Transform.TweenScaleY(0f, FoldSeconds).SetEase(Ease.InBack);
             AudioButton?.Transform.TweenScale(0f, 0.15f).SetDelay(0.15f).SetEase(Ease.InBack);
             Vibrationbutton?.Transform.TweenScale(0f, 0.15f).SetDelay(0.1f).SetEase(Ease.InBack);
+            LanguageButton?.Transform.TweenScale(0f, 0.15f).SetDelay(0.1f).SetEase(Ease.InBack);
             MoreGameButton?.Transform.TweenScale(0f, 0.15f).SetDelay(0.1f).SetEase(Ease.InBack);
         }
         else
@@ -188,6 +193,7 @@ public sealed partial class HomePanelControl : Component
             settingsButtonExpand?.Transform.TweenScaleY(1f, FoldSeconds).SetEase(Ease.OutBack);
             AudioButton?.Transform.TweenScale(1f, 0.15f).SetEase(Ease.OutBack);
             Vibrationbutton?.Transform.TweenScale(1f, 0.15f).SetDelay(0.05f).SetEase(Ease.OutBack);
+            LanguageButton?.Transform.TweenScale(1f, 0.15f).SetDelay(0.05f).SetEase(Ease.OutBack);
             var more = VortaSdk.Instance.HasMoreGame();
             if (more) MoreGameButton?.Transform.TweenScale(1f, 0.15f).SetDelay(0.05f).SetEase(Ease.OutBack);
             if (settingsButtonExpand is not null)
@@ -207,6 +213,19 @@ public sealed partial class HomePanelControl : Component
         // The dim alone is easy to miss: a slash across the speaker says the sound is off.
         AudioOffMark?.SetActive(muted);
         if (Vibrationbutton is not null) Vibrationbutton.Alpha = prefs.GetInt(PrefKeys.Vibration) != 0 ? 0.7f : 1f;
+        if (LanguageLabel is not null) LanguageLabel.Value = LanguageName(Localizer.Of(engine).Language);
+    }
+
+    /// <summary>The switch names the language shown, in that language.</summary>
+    public static string LanguageName(string language) => language == GameLanguage.English ? "EN" : "中文";
+
+    /// <summary>Steps to the next language; every label on screen reads it from the next frame.</summary>
+    public void OnLanguageButtonPressed()
+    {
+        var next = GameLanguage.Next(Localizer.Of(Engine).Language);
+        GameLanguage.Choose(Engine, next);
+        Log.Info("language: " + next);
+        SettingsButtonsCheck();
     }
 
     public void OnAudioButtonPressed()

@@ -25,8 +25,8 @@ public class HomePanelTests
     }
 
     [Theory]
-    [InlineData(0, 338f)]
-    [InlineData((int)ChannelName.Oppo, 458f)]
+    [InlineData(0, 448f)]
+    [InlineData((int)ChannelName.Oppo, 568f)]
     public void The_settings_column_folds_once_per_press_window_and_is_taller_with_more_games(int channelValue, float height)
     {
         using var f = new ScreenFixture(ads: new AndroidHostOptions { ChannelValue = channelValue });
@@ -38,12 +38,14 @@ public class HomePanelTests
         f.Seconds(0.4);
         Assert.Equal(new Vector2(111, height), f.Home.settingsButtonExpand!.RectTransform.SizeDelta);
         Assert.Equal(1f, f.Home.settingsButtonExpand.Transform.LocalScale.Y, 3);
-        Assert.Equal(height > 400 ? 1f : 0f, f.Home.MoreGameButton!.Transform.LocalScale.X, 3);
+        Assert.Equal(height > 500 ? 1f : 0f, f.Home.MoreGameButton!.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, f.Home.LanguageButton!.Transform.LocalScale.X, 3);
         Assert.Equal(270f, (f.Home.settingsImage!.Transform.LocalEulerAngles.Z + 360f) % 360f, 1); // turned -90 degrees
         f.Tap(settings);
         f.Seconds(0.4);
         Assert.False(f.Home.SettingButtonOpen);
         Assert.Equal(0f, f.Home.AudioButton!.Transform.LocalScale.X, 3);
+        Assert.Equal(0f, f.Home.LanguageButton.Transform.LocalScale.X, 3);
     }
 
     [Fact]
