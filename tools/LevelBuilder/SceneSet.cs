@@ -102,17 +102,18 @@ public static class SceneSet
 
     /// <summary>The template a written object moves to: the runner's models, the preview stages' models, the gems.</summary>
     static string? SharedSubtree(string name, string? parent) =>
-        name == Runner.CharactersName && parent == "Player" ? "templates/characters"
-        : name == "Gem" && parent == "Pickups" ? "templates/gem"
+        name == Runner.CharactersName && parent == "Player" ? ShellTemplates.Characters
+        : name == "Gem" && parent == "Pickups" ? ShellTemplates.Gem
         : name is "GarageScroll" or "SkinTabs" or "MissionTabs" ? "templates/" + name.ToLowerInvariant()
         : name == "Models" && parent is not null && parent.EndsWith("Stage", StringComparison.Ordinal) ? "templates/" + parent.ToLowerInvariant() + "_models"
         : null;
 
     /// <summary>The level's UI shell: the level canvas and the gift canvas, each a root of the scene.</summary>
     static string? ShellSubtree(string name, string? parent) =>
-        parent is null && name is Hud.CanvasName or Hud.VipCanvasName ? ShellFolder + name.ToLowerInvariant() : null;
-
-    public const string ShellFolder = "templates/ui/";
+        parent is not null ? null
+        : name == Hud.CanvasName ? ShellTemplates.Canvas
+        : name == Hud.VipCanvasName ? ShellTemplates.VipCanvas
+        : null;
 
     /// <summary>Folders under the asset root that hold only generated files.</summary>
     public static readonly string[] GeneratedFolders = ["scenes", "templates", "materials", "paths"];

@@ -1,4 +1,6 @@
+using Game.Level.Content;
 using Game.Publisher;
+using Kesto.Content;
 using Kesto.Core;
 using Kesto.Mathematics;
 using Kesto.Rendering;
@@ -53,7 +55,14 @@ public sealed class StartSceneControl : Component
 
     public IEnumerator<object?> DelayLoadLevel()
     {
-        while (!VortaManager.IsLogin) yield return null;
+        var registry = ResourceRegistry.Of(Engine);
+        var next = 0;
+        while (!VortaManager.IsLogin)
+        {
+            // Idle frames: the templates every level copies are read now, one a frame, so the level only clones them.
+            if (next < ShellTemplates.All.Count) registry.TryLoad(ShellTemplates.All[next++], typeof(GameObject), out _);
+            yield return null;
+        }
         LoadLevel();
     }
 

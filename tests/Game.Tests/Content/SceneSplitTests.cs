@@ -56,7 +56,7 @@ public sealed class SceneSplitTests : IDisposable
 
         var ui = objects.Where(o => o["template"] is null && (o["components"] as JsonArray ?? []).Any(c => ((string)c!["type"]!).StartsWith("Kesto.UI.", StringComparison.Ordinal)));
         Assert.Empty(ui.Select(o => (string?)o["name"]));
-        Assert.Equal([SceneSet.ShellFolder + "canvas", SceneSet.ShellFolder + "vipcanvas"],
+        Assert.Equal([ShellTemplates.Canvas, ShellTemplates.VipCanvas],
             objects.Where(o => o["parent"] is null && o["template"] is not null).Select(o => (string)o["template"]!));
     }
 }
