@@ -9,7 +9,7 @@ namespace Kesto.Content;
 /// Builds the objects of a scene or template file, detached: every object, then every component, then every field,
 /// so references may point anywhere in the file and Awake (which runs when the roots are attached) sees bound fields.
 /// </summary>
-public static class SceneReader
+public static partial class SceneReader
 {
     public const int FormatVersion = 1;
 
@@ -51,7 +51,8 @@ public static class SceneReader
         {
             var top = doc.RootElement;
             if (top.ValueKind != JsonValueKind.Object) throw new SceneFormatException(file, null, null, "the file must hold a JSON object");
-            CheckText(top, file);
+            // Only a \uD800-\uDFFF escape can make a lone surrogate; files without one skip decoding every string twice.
+            if (SurrogateEscape().IsMatch(json)) CheckText(top, file);
             Keys(top, TopKeys, file, null);
             if (top.TryGetProperty("format", out var fmt) && (fmt.ValueKind != JsonValueKind.Number || !fmt.TryGetInt32(out var v) || v != FormatVersion))
                 throw new SceneFormatException(file, null, null, $"unsupported format {fmt.GetRawText()} (this reader reads {FormatVersion})");
@@ -265,6 +266,9 @@ public static class SceneReader
             }
         }
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\\u[dD][89a-fA-F]")]
+    private static partial System.Text.RegularExpressions.Regex SurrogateEscape();
 
     const string NotText = "holds an escape that is not valid text (a lone surrogate)";
 

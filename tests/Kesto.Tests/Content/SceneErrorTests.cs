@@ -60,6 +60,7 @@ public class SceneErrorTests
         { """{ "objects": {} }""", null, null, "\"objects\" must be a list" },
         { """[]""", null, null, "the file must hold a JSON object" },
         { Scene("""{ "name": "a\ud800" }"""), "#0", "name", "lone surrogate" },
+        { Scene("""{ "name": "b\uDBFF" }"""), "#0", "name", "lone surrogate" },
         { Hauler("""{ "Gait": "\udc00" }"""), "#0", "components[0].fields.Gait", "lone surrogate" },
         { Hauler("""{ "Spe\ud800d": 1 }"""), "#0", "components[0].fields", "lone surrogate" },
         { """{ "objects": [], "x\ud800": 1 }""", null, null, "lone surrogate" },
