@@ -37,6 +37,8 @@ public class ReplayProcessTests
         Assert.Equal(Stat(recorded.StdOut, "game_steps"), Stat(replayed.StdOut, "game_steps"));
         Assert.Equal(LastJsonLine(recorded.StdOut), LastJsonLine(replayed.StdOut));
         Assert.DoesNotContain("\"prefs\":{}", File.ReadLines(file).First()); // it started from saved progress
+        // The machine's network as the recording met it is kept, fixed, for the replay.
+        Assert.Matches("\"--network\",\"(on|off)\"", File.ReadLines(file).First());
     }
 
     [Fact]
