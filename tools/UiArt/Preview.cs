@@ -24,6 +24,7 @@ public static class Preview
     [
         new("home", DeviceProfile.Phone, 3, e => e.Run(40)),
         new("home-settings", DeviceProfile.Phone, 3, e => { e.Run(40); HomePanelControl.Instance!.SettingButtonPressed(); e.Run(30); }),
+        new("home-sound-off", DeviceProfile.Phone, 3, e => { e.Run(40); HomePanelControl.Instance!.SettingButtonPressed(); e.Run(30); HomePanelControl.Instance.OnAudioButtonPressed(); e.Run(2); }),
         new("home-tall", DeviceProfile.Tall, 3, e => e.Run(40)),
         new("home-tablet", DeviceProfile.Tablet, 3, e => e.Run(40)),
         new("win-5x", DeviceProfile.Phone, 13, e => { Win(e); e.Run(110); }),
