@@ -58,7 +58,7 @@ public sealed class DesktopHost
         try
         {
             _engine = _engineTask.GetAwaiter().GetResult();
-            RL.SetTargetFPS(_options.Perf ? 0 : Math.Max(1, _engine.Time.TargetFrameRate));
+            RL.SetTargetFPS(_options.Perf || _options.Uncapped ? 0 : Math.Max(1, _engine.Time.TargetFrameRate));
             return RunWindow();
         }
         finally
@@ -126,6 +126,7 @@ public sealed class DesktopHost
             frame.Draw(list, Box());
             stats.Presented(clock.Elapsed.TotalSeconds);
             frames++;
+            if (_options.AfterFrame?.Invoke(_engine) is { } framePath && !Screenshot(framePath)) return 1;
             if (firstFrameMs < 0)
             {
                 firstFrameMs = _options.StartupOffsetMs + clock.Elapsed.TotalMilliseconds;

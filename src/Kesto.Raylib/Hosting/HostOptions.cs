@@ -39,6 +39,12 @@ public sealed class HostOptions
     /// <summary>Called after every engine step (a recording keeping what the step saw).</summary>
     public Action<Kesto.Core.Engine>? AfterStep { get; init; }
 
+    /// <summary>Draw frames as fast as they come instead of at the game's frame rate (with <see cref="Frames"/>).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Called after every presented frame; a path it returns gets a PNG of that frame (a tour of screens).</summary>
+    public Func<Kesto.Core.Engine, string?>? AfterFrame { get; init; }
+
     /// <summary>Where measured figures go (standard output by default).</summary>
     public TextWriter Output { get; init; } = Console.Out;
 }
