@@ -29,6 +29,8 @@ public sealed record ScreenReport(
         {
             if (item.Graphic.GameObject.GetComponent<Button>() is not { Interactable: true } b || !item.BlocksRaycasts || !item.Graphic.RaycastTarget) continue;
             var r = b.GetComponent<RectTransform>()!.ScreenRect;
+            // Only the part inside the masks above it can be seen and pressed (a scroll view's other tabs: none).
+            if (item.Clip is { } clip) r = r.Intersect(clip);
             if (r.Width < 1 || r.Height < 1) continue;
             buttons.Add(new PressTarget(PathOf(b.GameObject), Box.Of(r)));
         }
