@@ -13,9 +13,11 @@ public static class GarageControlBuilder
 {
     // The open garage stands at 1.1 times its size, so everything is laid out inside 1080 x 1920 / 1.1.
     public const int TabWidth = 960;
-    public const int TabHeight = 680;
-    static readonly Vector2 PreviewAt = new(0, 400);
-    static readonly Vector2 PreviewSize = new(700, 520);
+    public const int TabHeight = 620;
+    static readonly Vector2 PreviewAt = new(0, 445);
+    static readonly Vector2 PreviewSize = new(700, 440);
+    // The two lower buttons stand on the screen's bottom edge, lifted above the host's banner strip.
+    const float ButtonsAboveBottom = 147;
 
     /// <summary>Where the garage's preview stage sits, far outside every level.</summary>
     public static readonly Vector3 StageOrigin = new(0, -5000, 0);
@@ -31,6 +33,8 @@ public static class GarageControlBuilder
         root.GameObject.SetActive(false);
         root.Transform.LocalScale = new Vector3(1.25f);
         var t = root.Transform;
+        // A full-screen panel: the HUD and the home screen under it are neither drawn nor pressed.
+        root.GameObject.AddComponent<ScreenCover>();
         // Clear, but it takes every press the garage's own widgets do not, so nothing under the garage is hit.
         UiFactory.Stretched(t, "Blocker").GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         // First, so everything else draws over it; the backdrop around it moves with it on tall screens.
@@ -51,7 +55,7 @@ public static class GarageControlBuilder
         var balance = GarageArt.Label(coinBar.Transform, "TopCoinDisplay", "0", 50, new Vector2(190, 70), new Vector2(30, 2), outline: true);
 
 
-        var banner = UiFactory.Image(t, "UnlockTypePanel", new Vector2(520, 90), new Color(1f, 0.6f, 0.15f), new Vector2(0, 80), cornerRadius: 45);
+        var banner = UiFactory.Image(t, "UnlockTypePanel", new Vector2(520, 90), new Color(1f, 0.6f, 0.15f), new Vector2(0, 160), cornerRadius: 45);
         banner.RaycastTarget = false;
         var caption = GarageArt.Label(banner.Transform, "UnlockTypeText", GarageControl.NormalCaption, 50, new Vector2(480, 80), new Vector2(0, 3), outline: true);
 
@@ -63,7 +67,7 @@ public static class GarageControlBuilder
             dot.RaycastTarget = false;
         }
 
-        var scroll = UiFactory.ScrollView(t, "GarageScroll", new Vector2(TabWidth, TabHeight), 4 * TabWidth, new Color(1, 1, 1, 0), new Vector2(0, -382));
+        var scroll = UiFactory.ScrollView(t, "GarageScroll", new Vector2(TabWidth, TabHeight), 4 * TabWidth, new Color(1, 1, 1, 0), new Vector2(0, -235));
         var content = scroll.Content!.Transform;
         var tabSize = new Vector2(TabWidth - 40, TabHeight - 20);
         Vector2 Slot(int i) => new((i - 1.5f) * TabWidth, 0);
@@ -76,13 +80,15 @@ public static class GarageControlBuilder
         };
         var drag = scroll.GameObject.AddComponent<DragControl>();
 
-        var random = GarageArt.Button(t, "RandomUnlockButton", new Vector2(440, 140), GarageArt.Orange, "随机 1000", 54, new Vector2(-240, -805), icon: "coin", iconColor: GarageArt.Gold);
+        var random = GarageArt.Button(t, "RandomUnlockButton", new Vector2(440, 140), GarageArt.Orange, "随机 1000", 54, new Vector2(-240, ButtonsAboveBottom), UiFactory.Bottom, icon: "coin", iconColor: GarageArt.Gold);
+        random.GameObject.AddComponent<SafeAreaLift>();
         var overlay = UiFactory.Image(random.Transform, "Overlay", new Vector2(440, 140), GarageArt.Shade, cornerRadius: 140 / 2.4f);
         overlay.RaycastTarget = false;
         var randomControl = random.GameObject.AddComponent<RandomUnlockButtonControl>();
         randomControl.OverlayImage = overlay;
         ClickBinding.Bind(random, randomControl, nameof(RandomUnlockButtonControl.OnButtonPressed));
-        var cash = RewardedVideoButtonControlBuilder.Build(t, new Vector2(250, -805));
+        var cash = RewardedVideoButtonControlBuilder.Build(t, new Vector2(250, ButtonsAboveBottom), anchor: UiFactory.Bottom);
+        cash.GameObject.AddComponent<SafeAreaLift>();
         balance.GameObject.AddComponent<CashDisplay>().cashText = balance;
         var coinTemplate = ScreenArt.CoinTemplate(t);
         var popUp = ScreenArt.PopUpTemplate(t, "+" + RewardedVideoButtonControl.RewardCoins);

@@ -22,6 +22,7 @@ public static class RewardOfferPanelBuilder
         (string Category, int Min, int Max)[] tabs)
     {
         var t = root.Transform;
+        root.GameObject.AddComponent<ScreenCover>();
         UiFactory.Stretched(t, "Blocker").GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         // The band where the rays turn shows the stage; the rest hides whatever screen is under the offer.
         GarageArt.FrameAround(t, new Vector2(0, 155), new Vector2(2400, 970), GarageArt.OfferBackdrop);

@@ -19,6 +19,8 @@ public static class GameOverPanelControlBuilder
         var root = UiFactory.Stretched(canvas, "GameOverPanel").GameObject;
         root.SetActive(false);
         root.AddComponent<Image>().Color = ScreenArt.Dim;
+        // The result titles stand where the HUD's level pill and progress bar are: the HUD goes while the panel shows.
+        root.AddComponent<ScreenCover>();
         var t = root.Transform;
 
         var topPanel = UiFactory.Rect(t, "TopPanel", new Vector2(1080, 170), anchor: UiFactory.Top);
@@ -68,8 +70,10 @@ public static class GameOverPanelControlBuilder
         noThanks.Transform.LocalScale = Vector3.Zero;
         noThanks.GameObject.SetActive(false);
 
-        var restart = UiFactory.Button(t, "RestartButton", new Vector2(1080, 760), ScreenArt.Clear, new Vector2(0, -580));
-        var tap = ScreenArt.Label(restart.Transform, "TapText", "", 92, new Vector2(900, 140), new Vector2(0, -120));
+        // The lower part of the screen takes the tap, down to the host's banner strip and no further.
+        var restart = UiFactory.Button(t, "RestartButton", new Vector2(1080, 620), ScreenArt.Clear, new Vector2(0, 10), UiFactory.Bottom);
+        restart.GameObject.AddComponent<SafeAreaLift>();
+        var tap = ScreenArt.Label(restart.Transform, "TapText", "", 92, new Vector2(900, 140), new Vector2(0, -50));
         restart.GameObject.SetActive(false);
 
         var coin = ScreenArt.CoinTemplate(t);

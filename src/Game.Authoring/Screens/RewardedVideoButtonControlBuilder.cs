@@ -13,9 +13,9 @@ public static class RewardedVideoButtonControlBuilder
     /// Builds the coin video button under <paramref name="parent"/> at <paramref name="position"/>: a green button
     /// with the video and coin icons, "+100", and its dimming overlay, bound to <see cref="RewardedVideoButtonControl.OnButtonPressed"/>.
     /// </summary>
-    public static RewardedVideoButtonControl Build(Transform parent, Vector2 position, float initialScale = 1f)
+    public static RewardedVideoButtonControl Build(Transform parent, Vector2 position, float initialScale = 1f, Vector2? anchor = null)
     {
-        var button = ScreenArt.Button(parent, "CashRewardedButton", new Vector2(420, 150), ScreenArt.Green, "+" + RewardedVideoButtonControl.RewardCoins, 68, position, icon: ScreenArt.Play);
+        var button = ScreenArt.Button(parent, "CashRewardedButton", new Vector2(420, 150), ScreenArt.Green, "+" + RewardedVideoButtonControl.RewardCoins, 68, position, anchor, icon: ScreenArt.Play);
         button.GameObject.SetActive(false);
         var coin = UiFactory.Image(button.Transform, "Coin", new Vector2(80), ScreenArt.Gold, new Vector2(150, 0), sprite: ScreenArt.Coin);
         coin.RaycastTarget = false;

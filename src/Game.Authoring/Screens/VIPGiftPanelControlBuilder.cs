@@ -18,6 +18,8 @@ public static class VIPGiftPanelControlBuilder
     {
         var root = UiFactory.Stretched(canvas, "VIPGiftPanel").GameObject;
         root.SetActive(false);
+        // Over the home screen it hides the home's own coin bar and buttons: one coin bar, one way on.
+        root.AddComponent<ScreenCover>();
         var background = root.AddComponent<Image>();
         background.Color = ScreenArt.Dim with { A = VIPGiftPanelControl.BackgroundAlpha };
         var t = root.Transform;
