@@ -37,9 +37,10 @@ public class ScreenTourWindowTests
     {
         var tour = Run(device);
         using var _ = tour.Dir;
-        Assert.Equal(16, tour.Screens.Count);
+        var screens = tour.Screens.Where(s => !s.Screen.EndsWith(Script.BareSuffix, StringComparison.Ordinal)).ToList();
+        Assert.Equal(16, screens.Count);
         var faults = new List<string>();
-        foreach (var s in tour.Screens)
+        foreach (var s in screens)
         {
             Assert.True(s.BannerTop < s.Height, $"{s.Screen}: the host keeps no strip for its banner");
             foreach (var b in s.Buttons)
@@ -60,18 +61,18 @@ public class ScreenTourWindowTests
         }
         Assert.True(faults.Count == 0, string.Join('\n', faults.Distinct().Take(40)));
 
-        foreach (var s in tour.Screens.Where(s => StageScreens.Contains(s.Screen)))
+        foreach (var s in screens.Where(s => StageScreens.Contains(s.Screen)))
         {
             var stage = Assert.Single(s.Stages);
-            var png = PngImage.Load(Path.Combine(tour.Dir.Path, $"{device}-{s.Screen}.png"));
-            // Where the HUD's level pill and progress bar would cross the preview, the preview's own backdrop shows:
-            // nearly all of that band is one colour, the colour the stage clears to.
+            var shown = PngImage.Load(Path.Combine(tour.Dir.Path, $"{device}-{s.Screen}.png"));
+            var bare = PngImage.Load(Path.Combine(tour.Dir.Path, $"{device}-{s.Screen}{Script.BareSuffix}.png"));
+            // Where the HUD's level pill and progress bar would cross the preview, the picture is the same with the
+            // HUD switched off: the preview shows its model over its own backdrop and nothing else.
             foreach (var hud in s.Hud)
             {
-                var band = Intersect(stage, hud.Rect);
-                if (band is null) continue;
-                var share = BackdropShare(png, s, band, stage);
-                Assert.True(share > 0.9, $"{device} {s.Screen}: only {share:P0} of the preview where {hud.Path} lies is its backdrop");
+                if (Intersect(stage, hud.Rect) is not { } band) continue;
+                var changed = ChangedShare(shown, bare, s, band);
+                Assert.True(changed < 0.01, $"{device} {s.Screen}: {changed:P0} of the preview where {hud.Path} lies changes with the HUD");
             }
         }
     }
@@ -85,28 +86,21 @@ public class ScreenTourWindowTests
         return x1 - x0 >= 4 && y1 - y0 >= 4 ? new Box(x0, y0, x1 - x0, y1 - y0) : null;
     }
 
-    /// <summary>
-    /// Share of the pixels of <paramref name="band"/> (device pixels) that have the colour of the preview's corner,
-    /// which only its backdrop reaches.
-    /// </summary>
-    static double BackdropShare(PngImage png, ScreenReport s, Box band, Box stage)
+    /// <summary>Share of the pixels of <paramref name="band"/> (device pixels) that differ between two pictures.</summary>
+    static double ChangedShare(PngImage a, PngImage b, ScreenReport s, Box band)
     {
-        var k = MathF.Min(png.Width / (float)s.Width, png.Height / (float)s.Height);
-        var ox = (png.Width - s.Width * k) / 2;
-        var oy = (png.Height - s.Height * k) / 2;
-        (int X, int Y) Px(float x, float y) => ((int)(ox + x * k), (int)(oy + y * k));
-        var corner = Px(stage.X + 6, stage.Y + 6);
-        var backdrop = png[corner.X, corner.Y];
-        int same = 0, all = 0;
-        var (x0, y0) = Px(band.X, band.Y);
-        var (x1, y1) = Px(band.X + band.W, band.Y + band.H);
-        for (var y = y0; y < y1; y++)
-            for (var x = x0; x < x1; x++)
+        var k = MathF.Min(a.Width / (float)s.Width, a.Height / (float)s.Height);
+        var ox = (a.Width - s.Width * k) / 2;
+        var oy = (a.Height - s.Height * k) / 2;
+        int changed = 0, all = 0;
+        for (var y = (int)(oy + band.Y * k); y < (int)(oy + (band.Y + band.H) * k); y++)
+            for (var x = (int)(ox + band.X * k); x < (int)(ox + (band.X + band.W) * k); x++)
             {
-                var p = png[x, y];
+                var p = a[x, y];
+                var q = b[x, y];
                 all++;
-                if (Math.Abs(p.R - backdrop.R) + Math.Abs(p.G - backdrop.G) + Math.Abs(p.B - backdrop.B) <= 24) same++;
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 24) changed++;
             }
-        return all == 0 ? 1 : same / (double)all;
+        return all == 0 ? 0 : changed / (double)all;
     }
 }

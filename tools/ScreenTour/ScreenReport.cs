@@ -37,8 +37,8 @@ public sealed record ScreenReport(
         string? cover = null;
         foreach (var c in engine.World.FindObjectsOfType<ScreenCover>())
             if (c.IsActiveAndEnabled) cover = PathOf(c.GameObject);
-        var stages = engine.World.FindObjectsOfType<CharDisplayPanelControl>()
-            .Where(p => p.IsActiveAndEnabled)
+        var stages = engine.World.FindObjectsOfType<CharDisplayPanelControl>(includeInactive: true)
+            .Where(p => p.GameObject.ActiveInHierarchy)
             .Select(p => Box.Of(RectTransform.Of(p.GameObject).ScreenRect)).ToList();
         var hud = new List<PressTarget>();
         foreach (var name in new[] { "LevelPill", "FillBarBack" })

@@ -49,9 +49,30 @@ public sealed class Script
             Current = screen;
             foreach (var s in Fresh()) yield return s;
             foreach (var s in Open(screen)) yield return s;
+            if (!screen.StartsWith("garage", StringComparison.Ordinal) && !screen.EndsWith("offer", StringComparison.Ordinal))
+            {
+                yield return screen;
+                continue;
+            }
+            // A preview, still, with and without the HUD under its panel: the two pictures must not differ.
+            var previews = _engine.World.FindObjectsOfType<Game.Garage.CharDisplayPanelControl>();
+            foreach (var p in previews) p.Enabled = false;
+            yield return null;
             yield return screen;
+            var hud = HudParts();
+            foreach (var h in hud) h.SetActive(false);
+            yield return screen + BareSuffix;
+            foreach (var h in hud) h.SetActive(true);
+            foreach (var p in previews) p.Enabled = true;
         }
     }
+
+    /// <summary>The second picture of a preview screen, taken with the HUD's top strip switched off.</summary>
+    public const string BareSuffix = "-bare";
+
+    /// <summary>The HUD's parts that lie where the previews are.</summary>
+    static List<GameObject> HudParts() =>
+        [.. new[] { "LevelPill", "FillBarBack" }.Select(n => GameObject.Find(n)).OfType<GameObject>()];
 
     /// <summary>Level 1 loaded again, its home screen settled.</summary>
     IEnumerable<string?> Fresh()
