@@ -13,9 +13,9 @@ public static class GarageControlBuilder
 {
     // The open garage stands at 1.1 times its size, so everything is laid out inside 1080 x 1920 / 1.1.
     public const int TabWidth = 960;
-    public const int TabHeight = 620;
-    static readonly Vector2 PreviewAt = new(0, 445);
-    static readonly Vector2 PreviewSize = new(700, 440);
+    public const int TabHeight = 680;
+    static readonly Vector2 PreviewAt = new(0, 450);
+    static readonly Vector2 PreviewSize = new(700, 420);
     // The two lower buttons stand on the screen's bottom edge, lifted above the host's banner strip.
     const float ButtonsAboveBottom = 147;
 
@@ -55,7 +55,7 @@ public static class GarageControlBuilder
         var balance = GarageArt.Label(coinBar.Transform, "TopCoinDisplay", "0", 50, new Vector2(190, 70), new Vector2(30, 2), outline: true);
 
 
-        var banner = UiFactory.Image(t, "UnlockTypePanel", new Vector2(520, 90), new Color(1f, 0.6f, 0.15f), new Vector2(0, 160), cornerRadius: 45);
+        var banner = UiFactory.Image(t, "UnlockTypePanel", new Vector2(520, 90), new Color(1f, 0.6f, 0.15f), new Vector2(0, 190), cornerRadius: 45);
         banner.RaycastTarget = false;
         var caption = GarageArt.Label(banner.Transform, "UnlockTypeText", GarageControl.NormalCaption, 50, new Vector2(480, 80), new Vector2(0, 3), outline: true);
 
