@@ -17,6 +17,8 @@ public static class EnglishTexts
         // home screen and level
         ["点击开始"] = "Tap to start",
         ["关卡 {0}"] = "Level {0}",
+        ["按住奔跑，松开减速"] = "Hold to run, let go to slow down",
+        ["按住屏幕，继续奔跑"] = "Hold the screen to run on",
 
         // level-complete and level-failed panel
         ["关卡成功！"] = "Level complete!",
