@@ -23,15 +23,36 @@ public static class FontCharacterMap
 
     public static int[] ReadFile(string path) => Read(File.ReadAllBytes(path));
 
-    static int[] ReadCore(ReadOnlySpan<byte> f)
+    static int[] ReadCore(ReadOnlySpan<byte> f) => [.. GlyphsCore(f).Keys.Order()];
+
+    /// <summary>The glyph index of every mapped code point. Throws <see cref="InvalidDataException"/> on a damaged file.</summary>
+    internal static Dictionary<int, int> Glyphs(ReadOnlySpan<byte> font)
+    {
+        try
+        {
+            return GlyphsCore(font);
+        }
+        catch (ArgumentOutOfRangeException e)
+        {
+            throw new InvalidDataException("font file is truncated or damaged", e);
+        }
+    }
+
+    /// <summary>Where the table <paramref name="tag"/> starts, or -1.</summary>
+    internal static int TableOffset(ReadOnlySpan<byte> f, ReadOnlySpan<byte> tag)
     {
         var numTables = U16(f, 4);
-        var cmap = -1;
         for (var i = 0; i < numTables; i++)
         {
             var rec = 12 + 16 * i;
-            if (f.Slice(rec, 4).SequenceEqual("cmap"u8)) { cmap = (int)U32(f, rec + 8); break; }
+            if (f.Slice(rec, 4).SequenceEqual(tag)) return (int)U32(f, rec + 8);
         }
+        return -1;
+    }
+
+    static Dictionary<int, int> GlyphsCore(ReadOnlySpan<byte> f)
+    {
+        var cmap = TableOffset(f, "cmap"u8);
         if (cmap < 0) throw new InvalidDataException("font has no cmap table");
 
         // Prefer a full-range Unicode subtable (format 12), else a BMP one (format 4).
@@ -51,13 +72,13 @@ public static class FontCharacterMap
         }
         if (best < 0) throw new InvalidDataException("font has no Unicode character map");
 
-        var set = new SortedSet<int>();
+        var set = new Dictionary<int, int>();
         if (bestFormat == 12) Format12(f, best, set);
         else Format4(f, best, set);
-        return [.. set];
+        return set;
     }
 
-    static void Format4(ReadOnlySpan<byte> f, int sub, SortedSet<int> set)
+    static void Format4(ReadOnlySpan<byte> f, int sub, Dictionary<int, int> set)
     {
         var segCount = U16(f, sub + 6) / 2;
         var ends = sub + 14;
@@ -79,12 +100,12 @@ public static class FontCharacterMap
                     var g = U16(f, roPos + ro + 2 * (c - start));
                     glyph = g == 0 ? 0 : (g + delta) & 0xFFFF;
                 }
-                if (glyph != 0) set.Add(c);
+                if (glyph != 0) set.TryAdd(c, glyph);
             }
         }
     }
 
-    static void Format12(ReadOnlySpan<byte> f, int sub, SortedSet<int> set)
+    static void Format12(ReadOnlySpan<byte> f, int sub, Dictionary<int, int> set)
     {
         var groups = U32(f, sub + 12);
         for (var g = 0L; g < groups; g++)
@@ -93,10 +114,10 @@ public static class FontCharacterMap
             long start = U32(f, rec), end = U32(f, rec + 4), glyph = U32(f, rec + 8);
             if (end - start > 0x10FFFF) throw new InvalidDataException("font cmap group is out of range");
             for (var c = start; c <= end; c++)
-                if (glyph + (c - start) != 0 && c <= 0x10FFFF) set.Add((int)c);
+                if (glyph + (c - start) != 0 && c <= 0x10FFFF) set.TryAdd((int)c, (int)(glyph + (c - start)));
         }
     }
 
-    static ushort U16(ReadOnlySpan<byte> f, int at) => BinaryPrimitives.ReadUInt16BigEndian(f.Slice(at, 2));
+    internal static ushort U16(ReadOnlySpan<byte> f, int at) => BinaryPrimitives.ReadUInt16BigEndian(f.Slice(at, 2));
     static uint U32(ReadOnlySpan<byte> f, int at) => BinaryPrimitives.ReadUInt32BigEndian(f.Slice(at, 4));
 }
