@@ -9,7 +9,7 @@ using Kesto.Rendering;
 
 namespace LevelBuilder;
 
-/// <summary>Pickups along the road (they vanish on contact) and islands, buoys and pinwheels on the water around it.</summary>
+/// <summary>Gems along the road (counted, with a sparkle, when the runner touches them) and the setting's scenery around it.</summary>
 public sealed class Decor(Kit kit, Road road, LevelPlan plan, Look look)
 {
     readonly Random _rng = new(plan.Number * 104729 + 17);
@@ -84,7 +84,7 @@ public sealed class Decor(Kit kit, Road road, LevelPlan plan, Look look)
         return root;
     }
 
-    /// <summary>Islands with palms and pinwheels and a few buoys, kept clear of the road and its hazards.</summary>
+    /// <summary>The setting's scenery on both sides, kept clear of the road and its hazards.</summary>
     public GameObject Scenery(IReadOnlyList<float> hazardDistances)
     {
         var hazards = hazardDistances.Select(h => road.Frame(h).Position).ToList();
@@ -96,59 +96,23 @@ public sealed class Decor(Kit kit, Road road, LevelPlan plan, Look look)
             return hazards.TrueForAll(h => Vector3.Distance(h with { Y = 0 }, flat) > radius + 5.4f);
         }
         var root = Kit.Obj("Scenery");
-        var sand = kit.Lit(look.Island);
-        var sandDark = kit.Lit(Road.Mix(look.Island, look.Water, 0.35f));
-        var leaf = kit.Lit(look.Foliage);
-        var trunk = kit.Lit(Color.FromHex("#B07A4F"));
+        var pieces = new SceneryPieces(kit, look, _rng);
         var side = 1f;
         for (var d = 6f; d < road.Length + 6f; d += R(7f, 11f))
         {
             side = _rng.NextDouble() < 0.7 ? -side : side;
             var (p, rot) = road.Frame(MathF.Min(d, road.Length));
-            var lateral = side * R(4.6f, 7.5f);
-            var pos = p + Vector3.Transform(new Vector3(lateral, 0, 0), rot);
+            var pos = p + Vector3.Transform(new Vector3(side * R(4.6f, 7.5f), 0, 0), rot);
             pos.Y = Shared.WaterLevel;
             var size = R(1.8f, 3.2f);
             if (!Clear(pos, size * 0.56f)) continue;
-            var island = Kit.Obj("Island", root.Transform, pos, new Vector3(0, R(0, 360), 0));
-            Kit.Cylinder(sandDark, "Shore", island.Transform, new Vector3(0, 0.2f, 0), size * 1.12f, 0.5f);
-            Kit.Cylinder(sand, "Sand", island.Transform, new Vector3(0, 0.5f, 0), size, 0.5f);
-            var kind = _rng.Next(3);
-            if (kind < 2)
-            {
-                var palms = 1 + _rng.Next(2);
-                for (var t = 0; t < palms; t++)
-                {
-                    var at = new Vector3(R(-0.3f, 0.3f) * size, 0.75f, R(-0.3f, 0.3f) * size);
-                    var height = R(1.1f, 1.7f);
-                    var palm = Kit.Obj("Palm", island.Transform, at, new Vector3(R(-8, 8), R(0, 360), R(-8, 8)));
-                    Kit.Cylinder(trunk, "Trunk", palm.Transform, new Vector3(0, height / 2, 0), 0.14f, height);
-                    for (var f = 0; f < 4; f++)
-                        Kit.Ball(leaf, "Frond", palm.Transform, new Vector3(0, height, 0) + Vector3.Transform(new Vector3(0.32f, 0, 0), Rotation.Euler(0, f * 90, 0)),
-                            new Vector3(0.7f, 0.12f, 0.28f), new Vector3(0, f * 90, -14));
-                }
-            }
-            else
-            {
-                var mill = Kit.Obj("Pinwheel", island.Transform, new Vector3(0, 0.75f, 0));
-                Kit.Cylinder(kit.Lit(Color.White), "Stick", mill.Transform, new Vector3(0, 0.6f, 0), 0.08f, 1.2f);
-                var head = Kit.Obj("Head", mill.Transform, new Vector3(0, 1.25f, 0), new Vector3(90, 0, 0));
-                var spin = head.AddComponent<rotatingObject>();
-                spin.rotationSpeed = R(60, 120);
-                spin.moveOnVisible = true;
-                var colors = new[] { look.Trail, look.Accent, look.FillBar, look.RoadEdge };
-                for (var b = 0; b < 4; b++)
-                    Kit.Cube(kit.Lit(colors[b]), "Blade", head.Transform, Vector3.Transform(new Vector3(0.22f, 0, 0), Rotation.Euler(0, b * 90, 0)),
-                        new Vector3(0.4f, 0.03f, 0.16f), new Vector3(0, b * 90, 20));
-            }
+            pieces.Large(root.Transform, pos, size);
             if (_rng.NextDouble() < 0.45)
             {
-                var buoyPos = p + Vector3.Transform(new Vector3(-side * R(2.6f, 3.6f), 0, R(-2f, 2f)), rot);
-                buoyPos.Y = Shared.WaterLevel;
-                if (!Clear(buoyPos, 0.3f)) continue;
-                var buoy = Kit.Obj("Buoy", root.Transform, buoyPos);
-                Kit.Ball(kit.Lit(look.Trail), "Float", buoy.Transform, new Vector3(0, 0.12f, 0), new Vector3(0.5f, 0.4f, 0.5f));
-                Kit.Cylinder(kit.Lit(Color.White), "Stripe", buoy.Transform, new Vector3(0, 0.16f, 0), 0.52f, 0.1f);
+                var near = p + Vector3.Transform(new Vector3(-side * R(2.6f, 3.6f), 0, R(-2f, 2f)), rot);
+                near.Y = Shared.WaterLevel;
+                if (!Clear(near, 0.3f)) continue;
+                pieces.Small(root.Transform, near);
             }
         }
         return root;

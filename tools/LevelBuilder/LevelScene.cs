@@ -15,7 +15,7 @@ public static class LevelScene
 
     public static List<GameObject> Build(Kit kit, Shared shared, LevelPlan plan)
     {
-        var look = Look.All[plan.Look];
+        var look = Look.For(plan.Number);
         var road = new Road(kit, shared, plan, look);
         var roots = new List<GameObject> { road.PathObject, road.AndriodGround, road.iOSGround };
 
@@ -78,9 +78,9 @@ public static class LevelScene
     {
         var go = Kit.Obj("Directional Light", position: new Vector3(0, 10, 0), euler: new Vector3(52, -35, 0));
         var light = go.AddComponent<Light>();
-        light.Color = new Color(1f, 0.97f, 0.92f);
-        light.Intensity = 1.05f;
-        light.Ambient = (Color.Lerp(look.Sky, Color.White, 0.35f) * 0.72f) with { A = 1f };
+        light.Color = look.Light;
+        light.Intensity = look.LightIntensity;
+        light.Ambient = (Color.Lerp(look.Sky, Color.White, 0.35f) * look.AmbientStrength) with { A = 1f };
         return go;
     }
 

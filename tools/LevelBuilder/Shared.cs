@@ -29,7 +29,9 @@ public sealed class Shared
         CharBody = kit.Material("materials/char0_body", CharacterModels.Normal0BodyColors[0]);
         RouteBase = kit.Material("materials/route_base", H("#2F335266"), Shader.Transparent);
         RouteVanish = kit.Material("materials/route_vanish", H("#FFFFFFAA"), Shader.Transparent);
-        Water = [.. Look.All.Select((l, i) => kit.Material($"materials/water{i}", l.Water.WithAlpha(0.92f), Shader.Water))];
+        Water = [.. Look.All.Select((l, i) => l.FloorIsWater
+            ? kit.Material($"materials/water{i}", l.Water.WithAlpha(0.92f), Shader.Water)
+            : kit.Material($"materials/water{i}", l.Water))];
         Models = new ModelMaterials();
 
         Splash = kit.Template("templates/splash", BuildSplash);
