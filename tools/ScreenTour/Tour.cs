@@ -13,7 +13,7 @@ namespace ScreenTour;
 /// <summary>Runs the game in a window with a script that opens each screen in turn and takes its picture.</summary>
 public static class Tour
 {
-    public static int Run(DeviceProfile device, string outDir, IReadOnlySet<string> only)
+    public static int Run(DeviceProfile device, string outDir, IReadOnlySet<string> only, string language = "zh")
     {
         Directory.CreateDirectory(outDir);
         var profile = Path.Combine(outDir, "profile-" + device.Name);
@@ -27,6 +27,7 @@ public static class Tour
         // No gift at the first start: the gift has a screen of its own.
         engine.Prefs.SetString(PrefKeys.SysString, GiftClock.Encode(engine.Time.UtcNow));
         engine.Prefs.SetInt(PrefKeys.CurrentLevel, 1);
+        engine.Prefs.SetString(PrefKeys.Language, language);
         var publisher = new PublisherOptions();
         publisher.Host.Headless = false;
         GameBootstrap.Start(engine, publisher);
