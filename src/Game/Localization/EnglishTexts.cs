@@ -51,10 +51,10 @@ public static class EnglishTexts
         ["任务"] = "Missions",
         ["随机 {0}"] = "Random {0}",
         ["关注"] = "Follow",
-        ["累计登录2天即可解锁"] = "Play on 2 days to unlock",
-        ["累计登录3天即可解锁"] = "Play on 3 days to unlock",
-        ["拥有10个角色即可解锁"] = "Own 10 characters to unlock",
-        ["通过第{0}关即可解锁"] = "Pass level {0} to unlock",
+        ["累计登录2天即可解锁"] = "Play on 2 days",
+        ["累计登录3天即可解锁"] = "Play on 3 days",
+        ["拥有10个角色即可解锁"] = "Own 10 characters",
+        ["通过第{0}关即可解锁"] = "Pass level {0}",
 
         // leaderboard and links
         ["排行榜"] = "Leaderboard",

@@ -18,7 +18,7 @@ namespace Game.Tests.Localization;
 /// </summary>
 public class TextFitTests
 {
-    const float SmallestShrink = 0.7f;
+    const float SmallestShrink = 0.85f;
     static readonly FontMetrics Font = FontMetrics.ReadFile(Path.Combine(ContentScenes.AssetRoot, "fonts", "KestoUI.ttf"));
 
     public static TheoryData<string, string> Cases => new()
