@@ -156,7 +156,7 @@ public static class Finish
             coin.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
             coin.AddComponent<CharacterDestoryParticleControl>().SlpashParticle = shared.Splash;
         }
-        Sound(kit, coins, "sfx_coin", 0.9f, "Burst");
+        Sound(kit, coins, "sfx_coin", 0.6f, "Burst");
 
         var shake = new AnimationClip
         {

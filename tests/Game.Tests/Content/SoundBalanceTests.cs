@@ -45,6 +45,22 @@ public sealed class SoundBalanceTests
         Assert.InRange(ratio, least, most);
     }
 
+    // The finish cheer, the chest and its coins stand out like the other events, none far above them.
+    [Theory]
+    [MemberData(nameof(Levels), MemberType = typeof(ContentScenes))]
+    public void The_sounds_a_level_plays_sit_at_the_level_of_the_events(int level)
+    {
+        var music = Music();
+        var players = Components<PlayPlayerSound>(Read(Game.Boot.GameBootstrap.LevelScene(level))).ToArray();
+        Assert.NotEmpty(players);
+        foreach (var player in players)
+            for (var i = 0; i < player.myClips.Length; i++)
+            {
+                var ratio = Loudness(player.myClips[i].Name + ".wav") * player.myVolume[i] / music;
+                Assert.True(ratio is >= 1.2 and <= 2.2, $"{player.Name}: {player.myClips[i].Name} at {player.myVolume[i]} is {ratio:F2} times the music");
+            }
+    }
+
     [Fact]
     public void Every_kind_has_a_clip_that_the_engine_can_time()
     {
