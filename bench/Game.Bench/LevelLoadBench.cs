@@ -8,7 +8,8 @@ namespace Game.Bench;
 
 /// <summary>
 /// Loading a level scene: the first load in a fresh engine (its own registry, right after the start scene was
-/// built) and a load of the same level again in an engine that already loaded it.
+/// built), the first load of the level after another level was played in the engine, and a load of the same level
+/// again in an engine that already loaded it.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelLoadBench
@@ -38,6 +39,20 @@ public class LevelLoadBench
     /// <summary>The level's first load in a fresh engine.</summary>
     [Benchmark]
     public void FirstLoad() => _engine!.Scenes.LoadSceneImmediately(Level);
+
+    [IterationSetup(Target = nameof(LoadAfterAnotherLevel))]
+    public void AnotherLevelLoaded()
+    {
+        _engine = Fresh();
+        _engine.Scenes.LoadSceneImmediately(Level % GameBootstrap.LevelCount + 1);
+    }
+
+    [IterationCleanup(Target = nameof(LoadAfterAnotherLevel))]
+    public void DropThatEngine() => Drop();
+
+    /// <summary>The level's first load in an engine that loaded another level before (the next level after a win).</summary>
+    [Benchmark]
+    public void LoadAfterAnotherLevel() => _engine!.Scenes.LoadSceneImmediately(Level);
 
     [GlobalSetup(Target = nameof(RepeatedLoad))]
     public void LoadedOnce()
