@@ -48,6 +48,8 @@ public static class Hud
             dot.RaycastTarget = false;
         }
 
+        // Under every panel, so a panel that opens covers it.
+        Game.Authoring.Level.HoldToRunHintBuilder.Build(root);
         var garage = GarageControlBuilder.Build(root);
         control.HomePanel = HomePanelControlBuilder.Build(root, garage.GameObject);
         control.GameOverPanel = GameOverPanelControlBuilder.Build(root);
