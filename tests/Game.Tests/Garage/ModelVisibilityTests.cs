@@ -53,25 +53,11 @@ public class ModelVisibilityTests
         }
     }
 
-    static Matrix4x4 Matrix(ModelPart p) =>
-        Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(p.EulerRotation)) * Matrix4x4.CreateTranslation(p.Position);
+    static Matrix4x4 Matrix(ModelPart p) => PartSolids.Matrix(p);
 
-    static Matrix4x4 Inverse(Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : throw new InvalidOperationException("flat part");
+    static Matrix4x4 Inverse(Matrix4x4 m) => PartSolids.Inverse(m);
 
-    /// <summary>Whether a point in a primitive's own unit space lies inside it.</summary>
-    static bool Inside(PartShape shape, Vector3 p) => shape switch
-    {
-        PartShape.Cube => MathF.Abs(p.X) <= 0.5f && MathF.Abs(p.Y) <= 0.5f && MathF.Abs(p.Z) <= 0.5f,
-        PartShape.Sphere => p.LengthSquared() <= 0.25f,
-        PartShape.Cylinder => p.X * p.X + p.Z * p.Z <= 0.25f && MathF.Abs(p.Y) <= 1f,
-        PartShape.Capsule => new Vector3(p.X, p.Y - Math.Clamp(p.Y, -0.5f, 0.5f), p.Z).LengthSquared() <= 0.25f,
-        PartShape.Cone => MathF.Abs(p.Y) <= 1f && MathF.Sqrt(p.X * p.X + p.Z * p.Z) <= 0.25f * (1f - p.Y),
-        PartShape.Dome => MathF.Abs(p.Y) <= 0.25f && (p + new Vector3(0, 0.25f, 0)).LengthSquared() <= 0.25f,
-        PartShape.Torus => Sq(MathF.Sqrt(p.X * p.X + p.Z * p.Z) - 0.375f) + p.Y * p.Y <= Sq(0.125f),
-        _ => (p - Vector3.Clamp(p, new Vector3(-0.3f), new Vector3(0.3f))).LengthSquared() <= Sq(0.2f),
-    };
-
-    static float Sq(float x) => x * x;
+    static bool Inside(PartShape shape, Vector3 p) => PartSolids.Inside(shape, p);
 
     /// <summary>Points just outside a primitive's surface, in its unit space, spread over every direction.</summary>
     static IEnumerable<Vector3> SurfacePoints(PartShape shape)
