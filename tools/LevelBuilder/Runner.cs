@@ -70,10 +70,17 @@ public static class Runner
 
     public const string CharactersName = "Characters";
 
+    /// <summary>
+    /// The models are drawn a quarter larger than they are built, so a character reads from the run camera on a
+    /// phone; the runner's collider keeps its size.
+    /// </summary>
+    public const float ModelScale = 1.25f;
+
     /// <summary>The 33 models under one "Characters" object, only character 0 shown; fills the changer's slots.</summary>
     public static GameObject Characters(Shared shared, Transform? parent, CharChanger changer)
     {
         var root = Kit.Obj(CharactersName, parent);
+        root.Transform.LocalScale = new Vector3(ModelScale);
         GameObject Add(string category, int index, bool active, Material? body = null)
         {
             var built = ModelBuilder.Build(CharacterModels.Get(category, index), shared.Models, root.Transform, body, asTemplate: true);

@@ -16,12 +16,12 @@ public sealed class RunCycle : Component
     /// <summary>Speed (units per second) at which the cycle is at full stride.</summary>
     public float FullSpeed = 7f;
     /// <summary>Height of the bob of each step at full stride.</summary>
-    public float BobHeight = 0.045f;
+    public float BobHeight = 0.05f;
     /// <summary>Steps per second: a base cadence plus a share that grows with speed (two steps per cycle).</summary>
     public float CadenceBase = 2.4f;
     public float CadencePerSpeed = 0.6f;
     /// <summary>Degrees the model leans forward at full stride.</summary>
-    public float ForwardLean = 9f;
+    public float ForwardLean = 10f;
     /// <summary>Degrees of lean into a curve per unit of sideways acceleration, and the most it leans.</summary>
     public float TurnLeanPerAccel = 2.2f;
     public float MaxTurnLean = 20f;
