@@ -42,6 +42,43 @@ public class WindowTests
         Assert.True(dark > 150, $"the hand has no dark edge on the white pad ({dark} dark pixels)");
     }
 
+    // The home prompt drawn in each language: its dark outline spans "点击开始" in Chinese and the wider "Tap to start"
+    // in English, so the window draws what the player reads, not the text the screens are written with.
+    [WindowFact]
+    public void The_window_draws_the_home_prompt_in_the_language_chosen()
+    {
+        using var dir = new TempDir();
+        int Span(string language)
+        {
+            var profile = dir.Sub("profile-" + language);
+            using (var prefs = Kesto.Storage.PreferencesStore.Open(profile))
+            {
+                prefs.SetInt(global::Game.Level.PrefKeys.CurrentLevel, 1);
+                prefs.SetString(global::Game.Level.PrefKeys.SysString, global::Game.Level.GiftClock.Encode(DateTimeOffset.UtcNow));
+                prefs.Save();
+            }
+            var shot = dir.Sub(language + ".png");
+            var r = RunWindowed(dir, "--frames", "90", "--screenshot", shot, "--profile", profile, "--lang", language);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+            var image = PngImage.Load(shot);
+            int left = int.MaxValue, right = -1;
+            // The prompt sits at device y 1260 (window y 630, half size), above the hand.
+            for (var y = 600; y < 665; y++)
+                for (var x = 60; x < 480; x++)
+                {
+                    var (red, green, blue) = image[x, y];
+                    if (0.3 * red + 0.59 * green + 0.11 * blue >= 80) continue;
+                    left = Math.Min(left, x);
+                    right = Math.Max(right, x);
+                }
+            Assert.True(right > left, $"no prompt outline drawn in {language}");
+            return right - left;
+        }
+        var chinese = Span("zh");
+        var english = Span("en");
+        Assert.True(english > chinese + 20, $"the prompt spans {english} px in English and {chinese} px in Chinese");
+    }
+
     [WindowFact]
     public void A_recording_made_in_the_window_replays_headless_and_one_made_headless_replays_in_the_window()
     {
