@@ -3,12 +3,34 @@ namespace LevelBuilder;
 /// <summary>
 /// The 30 levels. The first three teach holding and letting go with few, slow hazards; later levels mix movers,
 /// tighten the timing and lengthen the road. Levels 7, 16 and 25 are bonus runs where the runner runs on its own.
+/// Each level's pace speeds up all its hazards, and later levels pack them closer; the paces were set by playing
+/// every level with the bot's human skill over many seeds, so that first tries are won almost always up to level
+/// 10 and about half the time from level 26 on, never by holding the finger down past level 2, and always by the
+/// perfect bot (tools/SkillCurve measures it).
 /// </summary>
 public static class LevelPlans
 {
     static HazardPlacement H(HazardKind k, float d, float tempo, int side = 1) => new(k, d, tempo, side);
 
-    public static IReadOnlyList<LevelPlan> All { get; } = Build();
+    /// <summary>Speed-up of every hazard of a level, by level number (bonus runs have none).</summary>
+    static readonly float[] Pace = [1.0f, 1.0f, 1.1f, 1.1f, 1.2f, 1.3f, 1.0f, 1.9f, 1.3f, 2.6f, 2.0f, 1.7f, 2.1f, 2.6f, 2.0f, 1.0f, 1.9f, 1.9f, 2.0f, 2.3f, 1.7f, 2.0f, 2.0f, 2.2f, 1.0f, 2.3f, 2.1f, 2.3f, 1.9f, 1.9f];
+
+    /// <summary>How much closer than planned the hazards of the last level stand (none on the first).</summary>
+    const float Packing = 0.3f;
+
+    public static IReadOnlyList<LevelPlan> All { get; } = [.. Build().Select(Paced)];
+
+    static LevelPlan Paced(LevelPlan p)
+    {
+        if (p.Hazards.Count == 0) return p;
+        var pace = Pace[p.Number - 1];
+        var along = (p.Number - 1) / 29f;
+        var squeeze = 1 - Packing * along;
+        const float first = 18f;
+        var hazards = p.Hazards.Select(h => h with { Distance = first + (h.Distance - first) * squeeze, Tempo = h.Tempo * pace }).ToList();
+        // The road keeps its run-out after the last hazard.
+        return p with { Hazards = hazards, Length = hazards[^1].Distance + (p.Length - p.Hazards[^1].Distance) };
+    }
 
     static List<LevelPlan> Build()
     {
