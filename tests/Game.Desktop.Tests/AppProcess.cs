@@ -7,6 +7,14 @@ public static class AppProcess
 {
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "Game.Desktop.dll");
 
+    /// <summary>
+    /// xvfb-run's options for a run in <paramref name="folder"/>: a free display, the tests' screen, and an X authority
+    /// file inside the folder, so xvfb-run makes no temporary folder of its own (it fails the run when removing that
+    /// folder goes wrong).
+    /// </summary>
+    public static string[] XvfbArgs(string folder) =>
+        ["-a", "-s", "-screen 0 1280x2400x24", "-f", Path.Combine(folder, ".Xauthority")];
+
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
     /// <summary>Runs <paramref name="fileName"/> with arguments; environment entries set to null are removed.</summary>

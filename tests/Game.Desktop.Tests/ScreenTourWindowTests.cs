@@ -21,8 +21,8 @@ public class ScreenTourWindowTests
     {
         var dir = new TempDir();
         var tourDll = Path.Combine(AppContext.BaseDirectory, "ScreenTour.dll");
-        var r = AppProcess.Run("xvfb-run", ["-a", "-s", "-screen 0 1280x2400x24", "dotnet", tourDll, device, dir.Path], dir.Path,
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["TMPDIR"] = Directory.CreateDirectory(dir.Sub(".xvfb")).FullName }, timeoutSeconds: 240);
+        var r = AppProcess.Run("xvfb-run", AppProcess.XvfbArgs(dir.Path).Concat(["dotnet", tourDll, device, dir.Path]), dir.Path,
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["TMPDIR"] = Directory.CreateDirectory(dir.Sub(".tmp")).FullName }, timeoutSeconds: 240);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
         var screens = File.ReadAllLines(Path.Combine(dir.Path, device + ".jsonl")).Select(l => JsonSerializer.Deserialize<ScreenReport>(l)!).ToList();
         return new Tour(dir, screens);

@@ -5,11 +5,11 @@ namespace Game.Desktop.Tests;
 /// <summary>The real window under a virtual X server, drawn by the real app.</summary>
 public class WindowTests
 {
-    // xvfb-run keeps its X authority in a temporary folder and fails the run when it cannot remove it; a folder of
-    // the test's own keeps that bookkeeping away from everything else running in parallel.
+    // xvfb-run fails the run (exit 5) when it cannot remove the temporary folder it makes for its X authority, which
+    // happens now and then under a parallel run; an authority file of the test's own means it makes no such folder.
     static AppProcess.Result RunWindowed(TempDir dir, params string[] appArgs) =>
-        AppProcess.Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x2400x24", "dotnet", AppProcess.AppDll }.Concat(appArgs), dir.Path,
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["TMPDIR"] = Directory.CreateDirectory(dir.Sub(".xvfb")).FullName });
+        AppProcess.Run("xvfb-run", AppProcess.XvfbArgs(dir.Path).Concat(["dotnet", AppProcess.AppDll]).Concat(appArgs), dir.Path,
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["TMPDIR"] = Directory.CreateDirectory(dir.Sub(".tmp")).FullName });
 
     // The home of level 1 with no gift due: the tapping hand under "点击开始" lies on the white start pad, so it
     // must carry dark pixels of its own to be seen there.

@@ -12,10 +12,13 @@ static class ProbeProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        // xvfb-run fails the run when it cannot remove its own temporary folder: keep that folder in the test's.
-        psi.Environment["TMPDIR"] = Directory.CreateDirectory(Path.Combine(outDir, ".xvfb")).FullName;
+        // xvfb-run fails the run when it cannot remove the temporary folder it makes for its X authority: an authority
+        // file in the test's own folder means it makes none.
+        // The probe's own temporary files stay in the test's folder too.
+        psi.Environment["TMPDIR"] = Directory.CreateDirectory(Path.Combine(outDir, ".tmp")).FullName;
         var probe = Path.Combine(AppContext.BaseDirectory, probeDll);
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x2400x24", "dotnet", probe, outDir }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x2400x24", "-f", Path.Combine(outDir, ".Xauthority"), "dotnet", probe, outDir })
+            psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
