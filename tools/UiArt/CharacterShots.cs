@@ -46,6 +46,7 @@ public static class CharacterShots
         var roster = CharacterRoster.All().ToList();
         var rows = (roster.Count + Columns - 1) / Columns;
         const int labelHeight = 26;
+        var fingerprints = new List<string>();
         var sheet = RL.GenImageColor(Columns * Cell, rows * (2 * Cell + labelHeight), new RColor(236, 240, 248, 255));
         using (var meshes = new MeshCache())
         using (var textures = new TextureCache(baseDir))
@@ -62,6 +63,7 @@ public static class CharacterShots
                 var thumb = Shot(recipe, View.Thumbnail, ThumbnailSize, scene, drawer, target);
                 RL.ExportImage(thumb, Path.Combine(thumbnailDir, Thumbnails.FileName(category, index)));
                 RL.UnloadImage(thumb);
+                fingerprints.Add(Thumbnails.FileName(category, index) + " " + Thumbnails.Fingerprint(recipe));
 
                 var x = n % Columns * Cell;
                 var y = n / Columns * (2 * Cell + labelHeight);
@@ -75,6 +77,7 @@ public static class CharacterShots
                 Console.WriteLine("drew " + recipe.Key);
             }
         }
+        File.WriteAllLines(Path.Combine(thumbnailDir, Thumbnails.FingerprintFile), fingerprints);
         RL.ExportImage(sheet, sheetPath);
         RL.UnloadImage(sheet);
         RL.UnloadRenderTexture(target);

@@ -66,6 +66,30 @@ public sealed class CardLookTests : IDisposable
     }
 
     [Fact]
+    public void Every_character_picture_was_rendered_from_the_model_as_it_is_now()
+    {
+        var folder = Path.Combine(ContentScenes.AssetRoot, "ui", Thumbnails.Folder);
+        var recorded = File.ReadAllLines(Path.Combine(folder, Thumbnails.FingerprintFile))
+            .Select(l => l.Split(' ')).ToDictionary(p => p[0], p => p[1]);
+        var stale = CharacterRoster.All()
+            .Where(c => recorded.GetValueOrDefault(Thumbnails.FileName(c.Category, c.Index)) != Thumbnails.Fingerprint(Authoring.Models.CharacterModels.Get(c.Category, c.Index)))
+            .Select(c => c.Category + c.Index).ToList();
+        Assert.True(stale.Count == 0, "card pictures older than their models (" + string.Join(", ", stale) +
+            "): xvfb-run -a -s \"-screen 0 1280x2400x24\" dotnet run --project tools/UiArt -- characters assets/ui docs/characters.png");
+    }
+
+    [Fact]
+    public void A_changed_model_changes_its_fingerprint()
+    {
+        var recipe = Authoring.Models.CharacterModels.Get(CharacterRoster.Normal, 0);
+        var moved = recipe with { Parts = [.. recipe.Parts.Select((p, i) => i == 2 ? p with { Position = p.Position + new System.Numerics.Vector3(0, 0.001f, 0) } : p)] };
+        var recoloured = recipe.WithBodyColor(Kesto.Mathematics.Color.White);
+        Assert.Equal(Thumbnails.Fingerprint(recipe), Thumbnails.Fingerprint(recipe with { }));
+        Assert.NotEqual(Thumbnails.Fingerprint(recipe), Thumbnails.Fingerprint(moved));
+        Assert.NotEqual(Thumbnails.Fingerprint(recipe), Thumbnails.Fingerprint(recoloured));
+    }
+
+    [Fact]
     public void No_badge_covers_the_character_picture()
     {
         foreach (var card in _cards)
