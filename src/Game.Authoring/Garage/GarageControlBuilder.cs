@@ -53,6 +53,7 @@ public static class GarageControlBuilder
         var coin = UiFactory.Image(coinBar.Transform, "TopPanelCoin", new Vector2(76), GarageArt.Gold, new Vector2(-112, 0), sprite: GarageArt.Icon("coin"));
         coin.RaycastTarget = false;
         var balance = GarageArt.Label(coinBar.Transform, "TopCoinDisplay", "0", 50, new Vector2(190, 70), new Vector2(30, 2), outline: true);
+        WideLayout.SpanWidth(top);
 
 
         var banner = UiFactory.Image(t, "UnlockTypePanel", new Vector2(520, 90), new Color(1f, 0.6f, 0.15f), new Vector2(0, 190), cornerRadius: 45);
@@ -89,6 +90,8 @@ public static class GarageControlBuilder
         ClickBinding.Bind(random, randomControl, nameof(RandomUnlockButtonControl.OnButtonPressed));
         var cash = RewardedVideoButtonControlBuilder.Build(t, new Vector2(250, ButtonsAboveBottom), anchor: UiFactory.Bottom);
         cash.GameObject.AddComponent<SafeAreaLift>();
+        WideLayout.PinToNearerSide(random.GetComponent<RectTransform>()!);
+        WideLayout.PinToNearerSide(cash.GetComponent<RectTransform>()!);
         balance.GameObject.AddComponent<CashDisplay>().cashText = balance;
         var coinTemplate = ScreenArt.CoinTemplate(t);
         var popUp = ScreenArt.PopUpTemplate(t, "+" + RewardedVideoButtonControl.RewardCoins);

@@ -28,6 +28,7 @@ public static class GameOverPanelControlBuilder
         var topCoin = UiFactory.Image(bar.Transform, "TopPanelCoin", new Vector2(104), ScreenArt.Gold, new Vector2(-150, 0), sprite: ScreenArt.Coin);
         var topCount = ScreenArt.Label(bar.Transform, "TopCoinDisplay", "0", 58, new Vector2(220, 80), new Vector2(30, 0));
         topCount.GameObject.AddComponent<CashDisplay>().cashText = topCount;
+        WideLayout.SpanWidth(topPanel);
 
         var title = ScreenArt.Label(t, "TopTitle", "", 120, new Vector2(1000, 180), new Vector2(0, 620), color: ScreenArt.Gold);
         var gems = ScreenArt.Label(t, "GemText", "", 64, new Vector2(700, 90), new Vector2(0, 500), color: ScreenArt.White);

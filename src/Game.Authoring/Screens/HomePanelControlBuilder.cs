@@ -58,6 +58,8 @@ public static class HomePanelControlBuilder
         gear.RaycastTarget = false;
 
         foreach (var child in row.Transform.Children) child.LocalScale = Vector3.Zero;
+        WideLayout.SpanWidth(top);
+        WideLayout.SpanWidth(row);
 
         var panel = root.AddComponent<HomePanelControl>();
         panel.BottomButtons = row.GameObject;

@@ -1,0 +1,26 @@
+using Kesto.Services;
+using Kesto.UI;
+
+namespace Game.Tests.Screens;
+
+public class WideLayoutTests
+{
+    public static TheoryData<string> Devices => new(DeviceProfile.All.Select(d => d.Name));
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_home_screens_corner_widgets_keep_the_phones_distance_to_the_screen_sides_on_every_width(string device)
+    {
+        using var f = new ScreenFixture(device: DeviceProfile.ByName(device));
+        f.Seconds(1);
+        var scale = RectTransform.Of(f.Home.GameObject).Canvas!.ScaleFactor;
+        var width = f.Engine.App.ScreenWidth;
+        float FromRight(string name) => (width - RectTransform.Of(Kesto.Core.GameObject.Find(name)!).ScreenRect.XMax) / scale;
+        float FromLeft(string name) => RectTransform.Of(Kesto.Core.GameObject.Find(name)!).ScreenRect.X / scale;
+
+        // The phone's layout: the coin bar 40 units from the right side, the settings and character buttons near the sides.
+        Assert.Equal(40f, FromRight("CoinBar"), 1f);
+        Assert.InRange(FromRight("SettingsButton"), 0f, 160f);
+        Assert.InRange(FromLeft("CharSelectButton"), 0f, 160f);
+    }
+}
