@@ -38,10 +38,11 @@ internal static class VideoModels
             .Eyes(0.35f, null, 0.058f, 0.065f, H("#B8860B"))
             .Pair("Nostril", PartShape.Sphere, V(0.025f, 0.285f, 0.16f), V(0.018f, 0.018f, 0.01f), H("#145A32"), unlit: true)
             .Pair("Horn", PartShape.Capsule, V(0.07f, 0.48f, -0.03f), V(0.035f, 0.11f, 0.035f), Gold, V(-25, 0, -20))
-            .Pair("Wing", PartShape.RoundedCube, V(0.17f, 0.3f, -0.12f), V(0.2f, 0.14f, 0.02f), wing, V(0, -30, -20))
+            .Pair("Wing", PartShape.Sphere, V(0.17f, 0.3f, -0.12f), V(0.22f, 0.15f, 0.03f), wing, V(0, -30, -20))
+            .Pair("WingClaw", PartShape.Cone, V(0.265f, 0.36f, -0.17f), V(0.035f, 0.09f, 0.035f), Gold, V(0, -30, -55))
             .Pill("Tail", V(0, 0.1f, -0.22f), V(0.07f, 0.26f, 0.07f), scales, V(-70, 0, 0))
-            .Cube("SpikeHigh", V(0, 0.38f, -0.145f), V(0.045f, 0.045f, 0.045f), Gold, V(45, 0, 0))
-            .Cube("SpikeLow", V(0, 0.27f, -0.16f), V(0.045f, 0.045f, 0.045f), Gold, V(45, 0, 0))
+            .Cone("SpikeHigh", V(0, 0.39f, -0.15f), V(0.05f, 0.07f, 0.05f), Gold, V(-60, 0, 0))
+            .Cone("SpikeLow", V(0, 0.28f, -0.165f), V(0.05f, 0.07f, 0.05f), Gold, V(-70, 0, 0))
             .Feet(wing)
             .Build(C + 1, "Dragon", "小龙", scales);
     }
