@@ -222,4 +222,43 @@ public class RunCycleTests
         // The way the carrier went while the model was hidden is not one giant step.
         Assert.True(s.Cycle.Speed <= 7.01f, $"measured {s.Cycle.Speed} after showing again");
     }
+
+    public static TheoryData<string, int> Roster()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var (c, i) in Game.Garage.CharacterRoster.All()) data.Add(c, i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Roster))]
+    public void Every_character_runs_with_its_own_limbs_and_stands_still_at_rest(string category, int index)
+    {
+        using var engine = new Engine();
+        var carrier = new GameObject("Player");
+        var recipe = Game.Authoring.Models.CharacterModels.Get(category, index);
+        var model = Game.Authoring.Models.ModelBuilder.Build(recipe, new Game.Authoring.Models.ModelMaterials(), carrier.Transform).Root;
+        var cycle = model.AddComponent<RunCycle>();
+        var rest = model.Transform.Children.ToDictionary(c => c, c => (c.LocalPosition, c.LocalRotation));
+        engine.Run(10);
+        Assert.All(rest, r => Assert.Equal(r.Value, (r.Key.LocalPosition, r.Key.LocalRotation)));
+
+        var limbs = rest.Keys.Where(c => LimbNames.Classify(c.GameObject.Name) != LimbKind.None).ToList();
+        Assert.Equal(limbs.Count, cycle.LimbCount);
+        var moved = new HashSet<Transform>();
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (var i = 0; i < 60; i++)
+        {
+            carrier.Transform.Position += new System.Numerics.Vector3(0, 0, 7f / 60f);
+            engine.Step();
+            lo = MathF.Min(lo, model.Transform.LocalPosition.Y);
+            hi = MathF.Max(hi, model.Transform.LocalPosition.Y);
+            foreach (var l in limbs)
+                if (l.LocalPosition != rest[l].LocalPosition || l.LocalRotation != rest[l].LocalRotation) moved.Add(l);
+        }
+        Assert.True(hi - lo > 0.03f, $"{recipe.Key} bobs {hi - lo}");
+        Assert.Equal(limbs.Count, moved.Count);
+        // Parts that are not limbs stay where the recipe put them.
+        Assert.All(rest.Keys.Except(limbs), c => Assert.Equal(rest[c], (c.LocalPosition, c.LocalRotation)));
+    }
 }
