@@ -395,14 +395,7 @@ public sealed class UiRenderer : IDisposable
         {
             var line = lines[i];
             if (line.Length == 0) continue;
-            var w = RL.MeasureTextEx(font, line, size, 0).X;
-            var x = column switch
-            {
-                0 => rect.X,
-                1 => rect.X + (rect.Width - w) / 2,
-                _ => rect.X + rect.Width - w,
-            };
-            var at = new Vector2(x, top + i * lineAdvance);
+            var at = LineOrigin(font, line, size, rect, column, top + i * lineAdvance);
             if (text.Shadow) RL.DrawTextEx(font, line, at + new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y), size, 0, shadow);
             if (text.Outline && text.OutlineWidth > 0)
             {
@@ -415,6 +408,19 @@ public sealed class UiRenderer : IDisposable
             }
             RL.DrawTextEx(font, line, at, size, 0, main);
         }
+    }
+
+    /// <summary>Where a line starts: left, centred or right in the rect (column 0, 1, 2), at the line's top.</summary>
+    static Vector2 LineOrigin(Font font, string line, float size, Rectangle rect, int column, float y)
+    {
+        var w = RL.MeasureTextEx(font, line, size, 0).X;
+        var x = column switch
+        {
+            0 => rect.X,
+            1 => rect.X + (rect.Width - w) / 2,
+            _ => rect.X + rect.Width - w,
+        };
+        return new Vector2(x, y);
     }
 
     /// <summary>
@@ -434,14 +440,7 @@ public sealed class UiRenderer : IDisposable
             {
                 var line = lines[i];
                 if (line.Length == 0) continue;
-                var w = RL.MeasureTextEx(font, line, size, 0).X;
-                var x = column switch
-                {
-                    0 => rect.X,
-                    1 => rect.X + (rect.Width - w) / 2,
-                    _ => rect.X + rect.Width - w,
-                };
-                var at = new Vector2(x, top + i * lineAdvance);
+                var at = LineOrigin(font, line, size, rect, column, top + i * lineAdvance);
                 if (pass == 0) RL.DrawTextEx(font, line, at + new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y), size, 0, shadow);
                 else RL.DrawTextEx(font, line, at, size, 0, main);
             }
