@@ -13,7 +13,7 @@ public static class LevelPlans
     static HazardPlacement H(HazardKind k, float d, float tempo, int side = 1) => new(k, d, tempo, side);
 
     /// <summary>Speed-up of every hazard of a level, by level number (bonus runs have none).</summary>
-    static readonly float[] Pace = [1.0f, 1.0f, 1.1f, 1.1f, 1.2f, 1.3f, 1.0f, 1.9f, 1.3f, 2.6f, 2.0f, 1.7f, 2.1f, 2.6f, 2.0f, 1.0f, 1.9f, 1.9f, 2.0f, 2.3f, 1.7f, 2.0f, 2.0f, 2.2f, 1.0f, 2.3f, 2.1f, 2.3f, 1.9f, 1.9f];
+    static readonly float[] Pace = [1.0f, 1.0f, 1.1f, 1.1f, 1.2f, 1.3f, 1.0f, 1.9f, 1.3f, 2.6f, 2.0f, 1.7f, 2.1f, 2.6f, 2.0f, 1.0f, 2.3f, 1.8f, 2.0f, 2.3f, 1.7f, 2.0f, 2.0f, 2.2f, 1.0f, 2.3f, 2.1f, 2.3f, 1.9f, 1.9f];
 
     /// <summary>How much closer than planned the hazards of the last level stand (none on the first).</summary>
     const float Packing = 0.3f;
