@@ -16,6 +16,8 @@ public class LimbNamesTests
     [InlineData("Tail", LimbKind.Tail, 0)]
     [InlineData("TailTip", LimbKind.Tail, 0)]
     [InlineData("EarInsideR", LimbKind.Ear, 1)]
+    [InlineData("Cape", LimbKind.Cape, 0)]
+    [InlineData("CapeHem", LimbKind.Cape, 0)]
     // Words that only begin like a limb are not limbs.
     [InlineData("Armor", LimbKind.None, 0)]
     [InlineData("Earring", LimbKind.None, 0)]

@@ -261,4 +261,27 @@ public class RunCycleTests
         // Parts that are not limbs stay where the recipe put them.
         Assert.All(rest.Keys.Except(limbs), c => Assert.Equal(rest[c], (c.LocalPosition, c.LocalRotation)));
     }
+
+    [Fact]
+    public void A_cape_swings_back_from_its_top_edge_while_running()
+    {
+        using var engine = new Engine();
+        var carrier = new GameObject("Player");
+        var recipe = Game.Authoring.Models.CharacterModels.Get(Game.Garage.CharacterRoster.Video, 5);
+        var model = Game.Authoring.Models.ModelBuilder.Build(recipe, new Game.Authoring.Models.ModelMaterials(), carrier.Transform).Root;
+        model.AddComponent<RunCycle>();
+        var cape = model.Transform.Find("Cape")!.GameObject.GetComponent<Kesto.Rendering.MeshRenderer>()!;
+        engine.Run(5);
+        var rest = cape.WorldBounds;
+        for (var i = 0; i < 60; i++)
+        {
+            carrier.Transform.Position += new System.Numerics.Vector3(0, 0, 7f / 60f);
+            engine.Step();
+        }
+        var run = cape.WorldBounds;
+        var back = carrier.Transform.Position.Z - run.Min.Z - (0 - rest.Min.Z);
+        Assert.True(back > 0.03f, $"the hem went {back} further back");
+        // Hung from its top: the top edge stays by the shoulders (the whole model bobs a little).
+        Assert.InRange(run.Max.Y - rest.Max.Y, -0.03f, 0.08f);
+    }
 }

@@ -10,7 +10,7 @@ public static class LimbNames
     [
         ("Foot", LimbKind.Foot), ("Leg", LimbKind.Foot), ("Shoe", LimbKind.Foot), ("Boot", LimbKind.Foot),
         ("Arm", LimbKind.Arm), ("Hand", LimbKind.Arm), ("Flipper", LimbKind.Arm),
-        ("Wing", LimbKind.Wing), ("Tail", LimbKind.Tail), ("Ear", LimbKind.Ear),
+        ("Wing", LimbKind.Wing), ("Tail", LimbKind.Tail), ("Ear", LimbKind.Ear), ("Cape", LimbKind.Cape),
     ];
 
     public static LimbKind Classify(string name)

@@ -38,6 +38,9 @@ public sealed class RunCycle : Component
     public float WingFlap = 30f;
     public float TailWag = 22f;
     public float EarBounce = 12f;
+    /// <summary>Degrees a cape swings back from its top at full stride, and how much it flutters with the steps.</summary>
+    public float CapeFlare = 28f;
+    public float CapeFlutter = 5f;
 
     // Frames longer than this (a stall) are not measured: the runner drops such a step, and counting that as a
     // sudden stop would make the model flinch.
@@ -53,6 +56,8 @@ public sealed class RunCycle : Component
     int[] _sides = [];
     Vector3[] _limbRestPosition = [];
     Quaternion[] _limbRestRotation = [];
+    // Capes swing from their top edge, not their middle: the point they hang from, in the model's space.
+    Vector3 _capePivot;
     Vector3 _restPosition;
     Quaternion _restRotation = Quaternion.Identity;
     Vector3 _restScale = Vector3.One;
@@ -119,6 +124,21 @@ public sealed class RunCycle : Component
             _limbRestRotation[i] = child.LocalRotation;
             i++;
         }
+        _capePivot = CapeTop();
+    }
+
+    Vector3 CapeTop()
+    {
+        var top = float.MinValue;
+        var z = 0f;
+        for (var i = 0; i < _limbs.Length; i++)
+        {
+            if (_kinds[i] != LimbKind.Cape || _limbs[i].GameObject.GetComponent<Kesto.Rendering.MeshRenderer>() is not { } r) continue;
+            var b = r.WorldBounds;
+            var local = Transform.InverseTransformPoint(new Vector3(b.Center.X, b.Max.Y, b.Center.Z));
+            if (local.Y > top) (top, z) = (local.Y, local.Z);
+        }
+        return top == float.MinValue ? Vector3.Zero : new Vector3(0, top, z);
     }
 
     /// <summary>Back to the resting pose, forgetting the motion seen so far (the model was hidden or moved away).</summary>
@@ -248,6 +268,12 @@ public sealed class RunCycle : Component
                     break;
                 case LimbKind.Ear:
                     rot = Rotation.Euler(EarBounce * g * MathF.Sin(2f * _phase - 0.8f), 0, 0) * rot;
+                    break;
+                case LimbKind.Cape when g > 0:
+                    // The hem goes back and up with speed, about the top edge.
+                    var flare = Rotation.Euler(g * (CapeFlare + CapeFlutter * MathF.Sin(2f * _phase)), 0, 0);
+                    pos = _capePivot + Vector3.Transform(pos - _capePivot, flare);
+                    rot = flare * rot;
                     break;
             }
             _limbs[i].LocalPosition = pos;
