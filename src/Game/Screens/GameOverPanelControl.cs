@@ -95,6 +95,8 @@ public sealed partial class GameOverPanelControl : Component
             var rt = TopTitle.RectTransform;
             rt.AnchoredPosition -= new Vector2(0, 150);
         }
+        // The revive offer sits under the title: it moves down with it, or its question would cross the title.
+        if (ContinuePanel is not null) RectTransform.Of(ContinuePanel).AnchoredPosition -= new Vector2(0, 150);
         if (GemText is not null) GemText.RectTransform.AnchoredPosition -= new Vector2(0, 150);
     }
 

@@ -24,3 +24,24 @@ public class WideLayoutTests
         Assert.InRange(FromLeft("CharSelectButton"), 0f, 160f);
     }
 }
+
+public class ReviveOfferLayoutTests
+{
+    public static TheoryData<string> Devices => new(DeviceProfile.All.Select(d => d.Name));
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_revive_offer_lies_below_the_failure_title_on_every_screen(string device)
+    {
+        using var f = new ScreenFixture(device: DeviceProfile.ByName(device));
+        f.LoseAt(50, 0.5f);
+        f.Seconds(1);
+        Assert.True(f.Panel.ContinuePanel!.ActiveSelf);
+        var title = f.Panel.TopTitle!.RectTransform.ScreenRect;
+        foreach (var part in f.Panel.ContinuePanel!.Transform.Children)
+        {
+            var r = RectTransform.Of(part.GameObject).ScreenRect;
+            Assert.True(r.Y >= title.YMax - 1, $"{part.GameObject.Name} at y {r.Y:F0}..{r.YMax:F0} crosses the title at y {title.Y:F0}..{title.YMax:F0}");
+        }
+    }
+}
