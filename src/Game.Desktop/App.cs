@@ -141,6 +141,7 @@ public static class App
             Log.Info("no display found: running headless");
         }
         Log.Info($"Trail Runner starting: device {options.Device.Name}, profile {profile}, seed {options.Seed}");
+        if (!headless) StartupWarmup.Start();
 
         if (replay is not null)
         {

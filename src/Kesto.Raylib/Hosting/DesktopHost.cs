@@ -57,8 +57,6 @@ public sealed class DesktopHost
         if (_settings.Fullscreen) RL.ToggleBorderlessWindowed();
         try
         {
-            _engine = _engineTask.GetAwaiter().GetResult();
-            RL.SetTargetFPS(_options.Perf || _options.Uncapped ? 0 : Math.Max(1, _engine.Time.TargetFrameRate));
             return RunWindow();
         }
         finally
@@ -80,6 +78,9 @@ public sealed class DesktopHost
         ui.Load();
         using var audio = new AudioBackend(baseDir);
         using var statics = new StaticBatcher();
+        // The GPU and audio set-up above needs no engine: it runs while the first scene is still being built.
+        _engine = _engineTask.GetAwaiter().GetResult();
+        RL.SetTargetFPS(_options.Perf || _options.Uncapped ? 0 : Math.Max(1, _engine.Time.TargetFrameRate));
         var scene = new SceneRenderer(meshes, textures, statics);
         var drawer = new DrawListRenderer(shaders, textures, font, TimeProvider.System);
         var frame = new FrameDrawer(drawer, ui, _engine);

@@ -58,6 +58,12 @@ public sealed class AppConfigAsset
         }
     }
 
+    /// <summary>
+    /// Reads the packed resource now, so the first <see cref="Instance"/> finds it cached; a host calls this on a
+    /// worker at start-up. Safe from any thread and any number of times.
+    /// </summary>
+    public static void Preload() => _ = Packed.Value;
+
     /// <summary>Gives one engine its own configuration.</summary>
     public static void UseFor(Engine engine, AppConfigAsset asset) => OverrideSlot.Set(engine, asset);
 
