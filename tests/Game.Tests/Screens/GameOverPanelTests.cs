@@ -269,6 +269,33 @@ public class GameOverPanelTests
         Assert.Equal(new Vector2(0, -120), tall.Panel.TopPanel!.AnchoredPosition);
         Assert.Equal(620 - 150, tall.Panel.TopTitle!.RectTransform.AnchoredPosition.Y, 3);
     }
+
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tall")]
+    [InlineData("tablet")]
+    [InlineData("ipad")]
+    public void With_a_revive_offered_the_title_the_gem_line_and_the_question_stand_on_lines_of_their_own(string device)
+    {
+        using var f = new ScreenFixture(device: Kesto.Services.DeviceProfile.ByName(device));
+        f.LoseAt(60, 0.77f);
+        f.Seconds(0.4);
+        var question = f.Panel.ContinuePanel!.GetComponentsInChildren<Kesto.UI.Text>(true).Single(t => t.Value == "继续游戏？");
+        var lines = new[] { f.Panel.TopTitle!, f.Panel.GemText!, question }.Where(t => t.GameObject.ActiveInHierarchy).Select(Ink).ToArray();
+        for (var i = 0; i < lines.Length; i++)
+            for (var j = i + 1; j < lines.Length; j++)
+                Assert.True(lines[i].Bottom <= lines[j].Top || lines[j].Bottom <= lines[i].Top,
+                    $"{device}: text lines {i} ({lines[i]}) and {j} ({lines[j]}) overlap");
+    }
+
+    // The band a line of glyphs covers on screen: the font's size around the label's centre.
+    static (float Top, float Bottom) Ink(Kesto.UI.Text text)
+    {
+        var rt = text.RectTransform;
+        var screen = rt.ScreenRect;
+        var half = text.FontSize * screen.Height / rt.Rect.Height / 2;
+        return (screen.Center.Y - half, screen.Center.Y + half);
+    }
 }
 
 public class InterstitialAfterClaimTests
