@@ -98,8 +98,6 @@ public sealed partial class GameOverPanelControl : Component
         // The revive offer sits under the title: it moves down with it, or its question would cross the title.
         if (ContinuePanel is not null) RectTransform.Of(ContinuePanel).AnchoredPosition -= new Vector2(0, 150);
         if (GemText is not null) GemText.RectTransform.AnchoredPosition -= new Vector2(0, 150);
-        // The revive question sits under the title: it moves with it, or the lowered title runs into it.
-        if (ContinuePanel?.GetComponent<RectTransform>() is { } offer) offer.AnchoredPosition -= new Vector2(0, 150);
     }
 
     protected override void OnDisable() => ClosePanel();

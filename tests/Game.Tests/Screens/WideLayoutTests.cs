@@ -45,3 +45,18 @@ public class ReviveOfferLayoutTests
         }
     }
 }
+
+public class ReviveOfferTallMoveTests
+{
+    [Fact]
+    public void On_a_tall_screen_the_revive_offer_moves_down_exactly_as_far_as_the_title()
+    {
+        float OfferY(DeviceProfile d)
+        {
+            using var f = new ScreenFixture(device: d);
+            return RectTransform.Of(f.Panel.ContinuePanel!).AnchoredPosition.Y;
+        }
+
+        Assert.Equal(OfferY(DeviceProfile.Phone) - 150, OfferY(DeviceProfile.Tall), 2);
+    }
+}
