@@ -54,6 +54,8 @@ public class ReviveOfferTallMoveTests
         float OfferY(DeviceProfile d)
         {
             using var f = new ScreenFixture(device: d);
+            f.LoseAt(50, 0.5f); // the panel lays itself out for the screen when it first opens
+            f.Seconds(0.5);
             return RectTransform.Of(f.Panel.ContinuePanel!).AnchoredPosition.Y;
         }
 
