@@ -62,8 +62,11 @@ public sealed class HoldToRunHint : Component
         var waiting = runner is { MoveDetected: false, manualRun: false };
         var playing = !dead && !PathFollower.levelOver;
         Wanted = playing && !touching && (secondChance || (firstLevels && waiting));
-        if (Wanted && Label is not null) Label.Value = secondChance ? AgainText : HoldText;
+        var text = secondChance ? AgainText : HoldText;
+        if (Wanted && Label is not null && !ReferenceEquals(Label.Value, text)) Label.Value = text;
 
+        // Faded out and not asked for: nothing to move, so a run pays nothing for the hint.
+        if (!Wanted && (Group is null || Group.Alpha <= 0f)) return;
         var dt = Engine.Time.DeltaTime;
         if (Group is not null)
         {
