@@ -89,6 +89,8 @@ public sealed class BotSession
         Log.Info("sounds played: " + Screens.GameSounds.For(engine).Summary());
         var range = Options.LastLevel - Options.FirstLevel + 1;
         var ok = lastWon >= Options.LastLevel;
+        // The tries on the level the run stopped at count too: they are most of what a failed run did.
+        if (!ok) totalAttempts += bot.Attempts.GetValueOrDefault(bot.CurrentLevel);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"summary: levels {Options.FirstLevel}-{Options.LastLevel} won={won}/{range} attempts={totalAttempts} seconds={engine.Time.Time - started:F1} result={(ok ? "ok" : outcome)}"));
         if (!ok) Log.Error("bot run stopped: " + outcome);
