@@ -288,6 +288,24 @@ public class GameOverPanelTests
                     $"{device}: text lines {i} ({lines[i]}) and {j} ({lines[j]}) overlap");
     }
 
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("tall")]
+    [InlineData("tablet")]
+    [InlineData("ipad")]
+    public void After_a_win_the_gem_line_stands_clear_of_the_title_and_the_coin_card(string device)
+    {
+        using var f = new ScreenFixture(device: Kesto.Services.DeviceProfile.ByName(device), ads: NoFill);
+        f.WinLevel(2);
+        f.Seconds(0.4);
+        // The fixture level has no gems, so the line is measured where a level with gems would show it.
+        var gems = Ink(f.Panel.GemText!);
+        var title = Ink(f.Panel.TopTitle!);
+        var card = f.Panel.coinPanel!.GetComponent<Kesto.UI.RectTransform>()!.ScreenRect;
+        Assert.True(title.Bottom <= gems.Top || gems.Bottom <= title.Top, $"{device}: title {title} crosses the gem line {gems}");
+        Assert.True(gems.Bottom <= card.Y || card.YMax <= gems.Top, $"{device}: the coin card ({card.Y}, {card.YMax}) covers the gem line {gems}");
+    }
+
     // The band a line of glyphs covers on screen: the font's size around the label's centre.
     static (float Top, float Bottom) Ink(Kesto.UI.Text text)
     {
