@@ -98,8 +98,9 @@ public sealed partial class GameOverPanelControl : Component
         // The revive offer sits under the title: it moves down with it, or its question would cross the title.
         if (ContinuePanel is not null) RectTransform.Of(ContinuePanel).AnchoredPosition -= new Vector2(0, 150);
         if (GemText is not null) GemText.RectTransform.AnchoredPosition -= new Vector2(0, 150);
-        // The coin card sits under the gem line: it moves down with it, or it covers the line.
-        if (coinPanel is not null) RectTransform.Of(coinPanel).AnchoredPosition -= new Vector2(0, 150);
+        // The coin card sits under the gem line: it moves down too, or it covers the line, though less far, to stay
+        // clear of the offer button below it.
+        if (coinPanel is not null) RectTransform.Of(coinPanel).AnchoredPosition -= new Vector2(0, 90);
     }
 
     protected override void OnDisable() => ClosePanel();
