@@ -15,10 +15,8 @@ public static class AppProcess
     public static string[] XvfbArgs(string folder) =>
         ["-a", "-s", "-screen 0 1280x2400x24", "-f", Path.Combine(folder, ".Xauthority")];
 
-    public sealed record Result(int ExitCode, string StdOut, string StdErr);
-
-    /// <summary>Runs <paramref name="fileName"/> with arguments; environment entries set to null are removed.</summary>
-    public static Result Run(string fileName, IEnumerable<string> args, string workingDir, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    /// <summary>A child with its output captured; environment entries set to null are removed.</summary>
+    static ProcessStartInfo StartInfo(string fileName, IEnumerable<string> args, string workingDir, IDictionary<string, string?>? env)
     {
         var psi = new ProcessStartInfo(fileName)
         {
@@ -29,13 +27,22 @@ public static class AppProcess
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
-        // A child killed at its time limit cannot remove its debugger pipes from the temporary folder, so it makes none.
+        // A child killed at its time limit, or once it said what a test waits for, cannot remove its debugger pipes
+        // from the temporary folder, so it makes none.
         psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         if (env is not null)
             foreach (var (k, v) in env)
                 if (v is null) psi.Environment.Remove(k);
                 else psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
+        return psi;
+    }
+
+    public sealed record Result(int ExitCode, string StdOut, string StdErr);
+
+    /// <summary>Runs <paramref name="fileName"/> with arguments; environment entries set to null are removed.</summary>
+    public static Result Run(string fileName, IEnumerable<string> args, string workingDir, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    {
+        using var p = Process.Start(StartInfo(fileName, args, workingDir, env))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))
@@ -58,22 +65,7 @@ public static class AppProcess
     public static IReadOnlyList<string> RunAppUntil(IEnumerable<string> args, string workingDir, Func<string, bool> until,
         IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
     {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = workingDir,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(AppDll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        // The app is killed once it said what the test waits for; a killed runtime leaves its debugger pipes behind.
-        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
-        if (env is not null)
-            foreach (var (k, v) in env)
-                if (v is null) psi.Environment.Remove(k);
-                else psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
+        using var p = Process.Start(StartInfo("dotnet", new[] { AppDll }.Concat(args), workingDir, env))!;
         _ = p.StandardError.ReadToEndAsync();
         var lines = new List<string>();
         try
