@@ -1,3 +1,4 @@
+using Game.Screens;
 using System.Numerics;
 using Kesto.Core;
 using Kesto.Mathematics;
@@ -16,13 +17,13 @@ public static class GarageArt
     public static readonly Color CardVip = new(0.86f, 0.78f, 1f);
     public static readonly Color CardVipSelected = new(1f, 0.86f, 0.45f);
     public static readonly Color Flash = new(0.38f, 0.96f, 0.46f);
-    public static readonly Color Ink = new(0.27f, 0.2f, 0.16f);
-    public static readonly Color Orange = new(1f, 0.58f, 0.16f);
-    public static readonly Color Green = new(0.29f, 0.8f, 0.36f);
-    public static readonly Color Blue = new(0.2f, 0.62f, 1f);
-    public static readonly Color Purple = new(0.62f, 0.36f, 0.95f);
+    public static readonly Color Ink = ScreenArt.Ink;
+    public static readonly Color Orange = ScreenArt.Orange;
+    public static readonly Color Green = ScreenArt.Green;
+    public static readonly Color Blue = ScreenArt.Blue;
+    public static readonly Color Purple = ScreenArt.Purple;
     public static readonly Color Pink = new(1f, 0.42f, 0.62f);
-    public static readonly Color Gold = new(1f, 0.83f, 0.2f);
+    public static readonly Color Gold = ScreenArt.Gold;
     public static readonly Color Grey = new(0.55f, 0.57f, 0.62f);
     public static readonly Color Shade = new(0.08f, 0.08f, 0.12f, 0.5f);
 
