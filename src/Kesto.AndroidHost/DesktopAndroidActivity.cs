@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Kesto.Android;
 using Kesto.Core;
 using Kesto.Logging;
@@ -25,11 +26,11 @@ public sealed class DesktopAndroidActivity : IAndroidJavaObject, IFrameSystem
     const int Banner = 2, Interstitial = 3, Video = 4;
     const int LoadFailed = 502, ShowSuccess = 504, ShowFailed = 505, Click = 506, Close = 507;
 
-    static readonly JsonSerializerOptions Json = new()
+    static readonly JsonTypeInfo<Dictionary<string, object>> Json = (JsonTypeInfo<Dictionary<string, object>>)new JsonSerializerOptions
     {
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         TypeInfoResolver = HostJsonContext.Default,
-    };
+    }.GetTypeInfo(typeof(Dictionary<string, object>));
 
     readonly Engine _engine;
     readonly AnalyticsLog _analytics;

@@ -33,7 +33,7 @@ public abstract class H5AudioBridge : Component, IVortaH5Audio
 
     static JsonObject WithUrl(string url) => new() { [H5AudioStrings.URL] = url };
 
-    static JsonArray ToArray(IEnumerable<string>? urls) => [.. (urls ?? []).Select(u => JsonValue.Create(u))];
+    static JsonArray ToArray(IEnumerable<string>? urls) => [.. (urls ?? []).Select(u => (JsonNode?)JsonValue.Create(u))];
 
     public void PreDownloadAudioFiles(string[] urls, Action? success, Action<string>? fail)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Kesto.Core;
 
@@ -23,6 +24,7 @@ public static class PlayAssetDeliveryPaths
 
     public static string BuildPath => BuildPathSlot.Value ??= AddressablesProperty("BuildPath");
 
+    [return: DynamicallyAccessedMembers(SdkTypeAttribute.Members)]
     public static Type? GetTyp(string fullName) => VortaSdk.GetTypeByFullName(fullName);
 
     static string AddressablesProperty(string name) =>

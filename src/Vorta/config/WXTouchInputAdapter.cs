@@ -3,7 +3,10 @@ using KLog = Kesto.Logging.Log;
 
 namespace Vorta;
 
-/// <summary>On the WeChat channels, adds the host adapter's touch override to its object when the build has it.</summary>
+/// <summary>
+/// On the WeChat channels, adds the host adapter's touch override to its object when the build has it (its assembly
+/// lists it with <see cref="SdkTypeAttribute"/>).
+/// </summary>
 public sealed class WXTouchInputAdapter : Component
 {
     public const string OverrideTypeName = "WXTouchInputOverride";
@@ -11,7 +14,7 @@ public sealed class WXTouchInputAdapter : Component
     protected override void Awake()
     {
         if (VortaSdk.Channel is not (AppChannel.WeChat or AppChannel.WeChat_ASC or AppChannel.WeChat_VSDK)) return;
-        var type = System.Reflection.Assembly.GetEntryAssembly()?.GetType(OverrideTypeName) ?? Type.GetType(OverrideTypeName);
+        var type = VortaSdk.GetType(OverrideTypeName);
         if (type is null || !typeof(Component).IsAssignableFrom(type))
         {
             KLog.Info("#vorta sdk 创建：WXTouchInputOverride 失败");

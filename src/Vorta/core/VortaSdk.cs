@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Kesto.Core;
 using Kesto.Routines;
@@ -144,30 +145,39 @@ public sealed partial class VortaSdk : Component
         if (LOG_MODE) KLog.Info("[VORTA_KESTO] " + Kesto.Logging.Redaction.Text(content));
     }
 
-    /// <summary>Finds a type: the game's own module first, then by plain name, then every loaded module.</summary>
-    public static Type? GetType(string typeName)
-    {
-        var entry = Assembly.GetEntryAssembly();
-        return entry?.GetType(typeName) ?? Type.GetType(typeName) ?? GetTypeByFullName(typeName);
-    }
+    /// <summary>
+    /// Finds a type by its full name among the types the assemblies list with <see cref="SdkTypeAttribute"/>: the
+    /// game's own module first, then the SDK's, then every other module; null when none lists it.
+    /// </summary>
+    [return: DynamicallyAccessedMembers(SdkTypeAttribute.Members)]
+    public static Type? GetType(string typeName) =>
+        Listed(Assembly.GetEntryAssembly(), typeName) ?? Listed(typeof(VortaSdk).Assembly, typeName) ?? GetTypeByFullName(typeName);
 
-    /// <summary>The first type of that full name among the loaded modules (and the modules the app references).</summary>
+    /// <summary>The first listed type of that full name among the loaded modules (and the modules the app references).</summary>
+    [return: DynamicallyAccessedMembers(SdkTypeAttribute.Members)]
     public static Type? GetTypeByFullName(string fullName)
     {
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            var t = asm.GetType(fullName);
-            if (t is not null) return t;
-        }
+            if (Listed(asm, fullName) is { } t) return t;
         foreach (var asm in ReferencedClosure())
-        {
-            var t = asm.GetType(fullName);
-            if (t is not null) return t;
-        }
+            if (Listed(asm, fullName) is { } t) return t;
+        return null;
+    }
+
+    [return: DynamicallyAccessedMembers(SdkTypeAttribute.Members)]
+    static Type? Listed(Assembly? assembly, string fullName)
+    {
+        if (assembly is null || assembly.IsDynamic) return null;
+        foreach (var listed in assembly.GetCustomAttributes<SdkTypeAttribute>())
+            if (listed.Type.FullName == fullName) return listed.Type;
         return null;
     }
 
     /// <summary>Assemblies the app references but has not loaded yet: a channel class may sit in one of them.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026:RequiresUnreferencedCode",
+        Justification = "Only finds assemblies to read their lists of named types. An assembly the trimmer removed " +
+                        "holds no type still in use, so its names answer 'not in the build' like any unlisted name; " +
+                        "a type that is listed keeps what the SDK uses of it through the list's annotation.")]
     static IEnumerable<Assembly> ReferencedClosure()
     {
         var seen = new HashSet<string>(AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name ?? ""));

@@ -15,11 +15,11 @@ public static class VJson
         TypeInfoResolver = Contracts(),
     };
 
-    /// <summary>The compiled contracts; a type outside them falls back to reflection where the build has it.</summary>
-    static IJsonTypeInfoResolver Contracts() =>
-        JsonSerializer.IsReflectionEnabledByDefault
-            ? JsonTypeInfoResolver.Combine(VJsonContext.Default, new DefaultJsonTypeInfoResolver())
-            : VJsonContext.Default;
+    /// <summary>
+    /// The compiled contracts only: a type outside them fails the same way in every build (the native build has no
+    /// reflection serializer to fall back on), so a missing contract shows in the suites, not first on a player's machine.
+    /// </summary>
+    static IJsonTypeInfoResolver Contracts() => VJsonContext.Default;
 
     /// <summary>The SDK's settings with a layer's own compiled contracts ahead of the SDK's (for types the SDK does
     /// not know); keep the result, building options is costly.</summary>

@@ -143,4 +143,47 @@ public class FacadeBindingTests
         Assert.True(client.IsAlive);
         Assert.Same(client, w.Sdk.VHttpClient);
     }
+
+    public static TheoryData<string, Type?> ByName => new()
+    {
+        { "Vorta.TarnSdk", typeof(TarnSdk) },
+        { "Vorta.VortaSdkGiftResult", typeof(VortaSdkGiftResult) },
+        { "Vorta.LightSdk", typeof(LightSdk) },
+        // Types that exist but are not listed for creation by name stay out of reach.
+        { "Vorta.DemoSdk", null },
+        { "System.Text.StringBuilder", null },
+        { "Vorta.WXVSDK", null },
+        { "TarnSdk", null },
+        { "", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ByName))]
+    public void Only_types_their_assembly_lists_are_found_by_name(string name, Type? expected)
+    {
+        Assert.Equal(expected, VortaSdk.GetType(name));
+        Assert.Equal(expected, VortaSdk.GetTypeByFullName(name));
+    }
+
+    [Fact]
+    public void Every_channel_class_of_the_binding_table_that_the_build_has_is_found_by_name()
+    {
+        // The classes the assemblies hold, by a full scan: a channel added without its listing would bind nowhere.
+        var present = AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic)
+            .SelectMany(a => a.GetTypes()).Where(t => typeof(BaseSdk).IsAssignableFrom(t))
+            .ToDictionary(t => t.FullName!, t => t);
+        var rows = VortaSdk._SdkBindings.Values.Select(r => r.ClassFullName).Distinct().ToList();
+        Assert.Contains("Vorta.TarnSdk", present.Keys);
+        foreach (var name in rows.Where(present.ContainsKey))
+            Assert.Same(present[name], VortaSdk.GetTypeByFullName(name));
+    }
+
+    [Fact]
+    public void A_created_instance_that_is_not_the_asked_type_is_refused_with_both_names()
+    {
+        var e = Assert.Throws<InvalidCastException>(() => VortaSdk.CreateInstance<BaseSdk>("Vorta.VortaSdkGiftResult"));
+        Assert.Equal("Vorta.VortaSdkGiftResult 不可转为 BaseSdk,请检查是否引入Vorta.VortaSdkGiftResult", e.Message);
+        Assert.Throws<TypeLoadException>(() => VortaSdk.CreateInstance<BaseSdk>("Vorta.DemoSdk"));
+        Assert.IsType<VortaSdkGiftResult>(VortaSdk.CreateInstance<IOnGiftResult>("Vorta.VortaSdkGiftResult"));
+    }
 }

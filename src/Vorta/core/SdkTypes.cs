@@ -1,0 +1,4 @@
+using Vorta;
+
+// The SDK's own types that it creates by name.
+[assembly: SdkType(typeof(VortaSdkGiftResult))]
