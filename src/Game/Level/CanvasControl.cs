@@ -76,6 +76,7 @@ public sealed class CanvasControl : Component
 
     protected override void Start()
     {
+        PayLeftoverReward();
         // Without the gift canvas nothing can be offered, so the 18 hours must not start counting either. (The
         // published instance may be the canvas of a scene that is gone.)
         if (VipCanvasControl.Instance is not { IsAlive: true, VIPGiftPanel: not null })
@@ -88,6 +89,17 @@ public sealed class CanvasControl : Component
             ActivateVIPGiftPanel();
             SaveCurrentTime();
         }
+    }
+
+    /// <summary>
+    /// Coins of the level before still owed (the game stopped between the finish line and the claim) are paid as
+    /// this scene opens, the home screen's coin counter counting up to the new balance.
+    /// </summary>
+    void PayLeftoverReward()
+    {
+        if (LevelReward.PayLeftover(Engine.Prefs) == 0) return;
+        if (HomePanel?.CoinDisplay?.GetComponent<CashDisplay>() is { } counter) StartRoutine(counter.ScoreAnimation(0.6f));
+        GameSounds.For(Engine).Play(SoundKind.Reward);
     }
 
     bool GiftIsDue()

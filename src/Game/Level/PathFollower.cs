@@ -228,7 +228,7 @@ public sealed class PathFollower : Component
         if (follow is not null) follow.startRotating = true;
         var prefs = Engine.Prefs;
         Log.Info("第几关完成：" + prefs.GetInt(PrefKeys.CurrentLevel));
-        prefs.AddInt(PrefKeys.CurrentLevel, 1);
+        LevelReward.FinishLine(prefs);
     }
 
     protected override void OnCollisionEnter(Collision collision)

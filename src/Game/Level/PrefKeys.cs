@@ -22,6 +22,12 @@ public static class PrefKeys
     public const string ContinueDistance = "continue_distance";
     public const string GmsFlag = "GMS_FLAG";
 
+    /// <summary>Coins a won level still owes, from the finish line until the claim pays them (missing: none).</summary>
+    public const string RewardPending = "RewardPending";
+
+    /// <summary>The level those coins belong to: the one just won, one below "CurrentLevel".</summary>
+    public const string RewardPendingLevel = "RewardPendingLevel";
+
     /// <summary>The language the player reads ("zh" or "en"); missing means the game's own, Chinese.</summary>
     public const string Language = "Language";
 

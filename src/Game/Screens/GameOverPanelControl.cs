@@ -110,13 +110,7 @@ public sealed partial class GameOverPanelControl : Component
     /// <summary>Coins a completed level pays, by the saved level number (already the next level's).</summary>
     public int coinInthisLevel() => CoinsFor(Engine.Prefs.GetInt(PrefKeys.CurrentLevel));
 
-    public static int CoinsFor(int currentLevel) => currentLevel switch
-    {
-        >= 2 and <= 6 => 100,
-        >= 7 and <= 31 => 150,
-        >= 32 and <= 61 => 200,
-        _ => 250,
-    };
+    public static int CoinsFor(int currentLevel) => LevelReward.CoinsFor(currentLevel);
 
     /// <summary>The multiplier offered after a level: 5 after every 12th, 3 after the other 4th ones, else 0.</summary>
     public static int OfferFor(int currentLevel, bool videoReady)
@@ -324,7 +318,7 @@ public sealed partial class GameOverPanelControl : Component
     {
         claimPaid = true;
         PutAwayClaimButtons();
-        AddCoins(coinInthisLevel());
+        LevelReward.Claim(Engine.Prefs, 1);
         SpawnCoin(coinPanel, TopPanelCoin, TopCoinDisplay);
     }
 
@@ -340,7 +334,7 @@ public sealed partial class GameOverPanelControl : Component
             if (claimPaid) return;
             claimPaid = true;
             var amount = type * coinInthisLevel();
-            AddCoins(amount);
+            LevelReward.Claim(Engine.Prefs, type);
             RewardRecievedMultiplier(type);
             var counter = LevelCounter;
             if (counter is null) return;
@@ -374,12 +368,6 @@ public sealed partial class GameOverPanelControl : Component
             Tween.KillTarget(button.Transform);
             ShrinkAway(button.GameObject);
         }
-    }
-
-    void AddCoins(int amount)
-    {
-        var prefs = Engine.Prefs;
-        prefs.AddInt(PrefKeys.Coin, amount);
     }
 
     public void showInterestitial() => PelmoAdManager.Instance.ShowInterstitial(_ => { });

@@ -127,10 +127,11 @@ public sealed class ScreenFixture : IDisposable
         Engine.Step();
     }
 
-    /// <summary>Whole-balance snapshot of the level that was just won: the runner already counted it.</summary>
+    /// <summary>The level was just won: the runner crossed the finish line (the level moved on, its coins are owed).</summary>
     public void WinLevel(int completed)
     {
-        Engine.Prefs.SetInt(PrefKeys.CurrentLevel, completed + 1);
+        Engine.Prefs.SetInt(PrefKeys.CurrentLevel, completed);
+        LevelReward.FinishLine(Engine.Prefs);
         Level.levelOver = true;
         Level.OpenRestartButton();
     }
