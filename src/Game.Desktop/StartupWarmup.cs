@@ -5,15 +5,17 @@ namespace Game.Desktop;
 
 /// <summary>
 /// Work the start-up thread would otherwise do first-time on its own critical path: reading the SDK's packed
-/// configuration and loading the system crypto library the saved counters are hashed and encrypted with. A worker
-/// does it while the window opens; whoever needs it later finds it ready (or waits on the same one-time load).
+/// configuration, loading the system crypto library the saved counters are hashed and encrypted with, and listing the
+/// loaded types that scene files name. Workers do it while the window opens; whoever needs it later finds it ready
+/// (or waits on the same one-time load).
 /// </summary>
 public static class StartupWarmup
 {
     public static void Start()
     {
-        var thread = new Thread(Run) { IsBackground = true, Name = "start-up warm-up" };
-        thread.Start();
+        new Thread(Run) { IsBackground = true, Name = "start-up warm-up" }.Start();
+        // Its own worker: the SDK set-up needs the crypto library well before the first scene needs the types.
+        new Thread(Kesto.Content.TypeResolver.IndexLoadedAssemblies) { IsBackground = true, Name = "start-up type index" }.Start();
     }
 
     static void Run()

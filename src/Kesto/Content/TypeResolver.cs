@@ -11,8 +11,8 @@ public static class TypeResolver
 {
     static readonly ConcurrentDictionary<string, Type> Resolved = new(StringComparer.Ordinal);
     static readonly object Gate = new();
-    static Dictionary<string, List<Type>> _index = [];
-    static int _indexedAssemblies = -1;
+    static readonly Dictionary<string, List<Type>> Index = new(StringComparer.Ordinal);
+    static readonly HashSet<Assembly> Indexed = [];
 
     /// <summary>The type with this name, or a message saying why there is none.</summary>
     public static Type? Resolve(string name, out string? problem)
@@ -37,41 +37,49 @@ public static class TypeResolver
     /// <summary>The name the writer puts in files: the full name, which always resolves back to the type.</summary>
     public static string NameOf(Type type) => type.FullName ?? type.Name;
 
+    /// <summary>
+    /// Indexes the assemblies loaded so far. Listing the types of the framework's assemblies takes tens of
+    /// milliseconds, so a start-up can do it on a worker before the first scene names a type; later lookups index
+    /// only the assemblies loaded since.
+    /// </summary>
+    public static void IndexLoadedAssemblies()
+    {
+        lock (Gate) IndexNew(AppDomain.CurrentDomain.GetAssemblies());
+    }
+
     static List<Type> Lookup(string name)
     {
         lock (Gate)
         {
-            var assemblies = AppDomain.CurrentDomain.GetAssemblies();
-            if (assemblies.Length != _indexedAssemblies) Reindex(assemblies);
-            return _index.TryGetValue(name, out var list) ? list : [];
+            IndexNew(AppDomain.CurrentDomain.GetAssemblies());
+            // A copy: the index grows as assemblies load, while the caller reads the list outside the lock.
+            return Index.TryGetValue(name, out var list) ? [.. list] : [];
         }
     }
 
-    static void Reindex(Assembly[] assemblies)
+    static void IndexNew(Assembly[] assemblies)
     {
-        var index = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+        if (assemblies.Length == Indexed.Count) return;
         foreach (var asm in assemblies)
         {
-            if (asm.IsDynamic) continue;
+            if (!Indexed.Add(asm) || asm.IsDynamic) continue;
             Type?[] types;
             try { types = asm.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types; }
             foreach (var t in types)
             {
                 if (t is null || t.IsGenericTypeDefinition || t.FullName is null || t.Name.Contains('<')) continue;
-                Add(index, t.FullName, t);
-                if (t.IsNested) Add(index, t.FullName.Replace('+', '.'), t);
+                Add(t.FullName, t);
+                if (t.IsNested) Add(t.FullName.Replace('+', '.'), t);
                 // Short names stand for public types only: a private helper elsewhere must not make them ambiguous.
-                if (t.IsVisible) Add(index, t.Name, t);
+                if (t.IsVisible) Add(t.Name, t);
             }
         }
-        _index = index;
-        _indexedAssemblies = assemblies.Length;
     }
 
-    static void Add(Dictionary<string, List<Type>> index, string key, Type t)
+    static void Add(string key, Type t)
     {
-        if (!index.TryGetValue(key, out var list)) index[key] = list = [];
+        if (!Index.TryGetValue(key, out var list)) Index[key] = list = [];
         if (!list.Contains(t)) list.Add(t);
     }
 }

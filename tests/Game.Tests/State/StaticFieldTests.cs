@@ -26,8 +26,6 @@ public class StaticFieldTests
         ["Kesto.Core.Engine._current"] = "thread-static: the engine running on this thread",
         ["Kesto.Core.EngineSlotTable._lastIndex"] = "hands out slot numbers once per slot, the same for every engine",
         ["Kesto.Logging.Log._sinks"] = "the process's own sinks, for lines written outside any engine; engines can have their own",
-        ["Kesto.Content.TypeResolver._index"] = "an index of the loaded types, the same for every engine",
-        ["Kesto.Content.TypeResolver._indexedAssemblies"] = "how many loaded assemblies the index covers",
         ["Vorta.ReportDataCreator._result"] = "thread-static scratch object, filled and sent within one call",
         ["Vorta.ReportDataCreator._data"] = "thread-static scratch object, filled and sent within one call",
         ["Vorta.VortaEndpoints._miniGameServer"] = "deployment default for engines given no addresses of their own",
