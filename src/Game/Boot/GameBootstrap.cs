@@ -38,16 +38,22 @@ public static class GameBootstrap
                && File.Exists(registry.FilePath(LevelScene(LevelCount), ResourceRegistry.TemplateExtension));
     }
 
-    /// <summary>Sets the build list, starts the publisher layers and opens the start scene.</summary>
+    /// <summary>
+    /// Sets the build list, starts the publisher layers, opens the start scene and reads the templates every level
+    /// copies, so the first level load only clones them (with a window, all of it runs while the window opens).
+    /// </summary>
     public static PublisherStartup.Started Start(Engine engine, PublisherOptions? publisher = null)
     {
         engine.MakeCurrent();
-        PathFiles.Install(ResourceRegistry.Of(engine));
+        var registry = ResourceRegistry.Of(engine);
+        PathFiles.Install(registry);
         engine.Scenes.SetBuildList(BuildList());
         GameSounds.For(engine);
         GameLanguage.Install(engine);
         var started = PublisherStartup.Run(engine, publisher);
         engine.Scenes.LoadSceneImmediately(0);
+        // A template that does not read is reported by the level that copies it.
+        foreach (var path in ShellTemplates.All) registry.TryLoad(path, typeof(GameObject), out _);
         return started;
     }
 }

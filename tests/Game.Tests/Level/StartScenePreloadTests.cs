@@ -7,7 +7,10 @@ using Kesto.Scenes;
 
 namespace Game.Tests.Level;
 
-/// <summary>While the start scene waits for the login it reads the templates every level copies.</summary>
+/// <summary>
+/// The templates every level copies are read before the first level needs them: by the game's start itself, and
+/// while the start scene waits for the login.
+/// </summary>
 public sealed class StartScenePreloadTests : IDisposable
 {
     readonly string _root = Path.Combine(Path.GetTempPath(), "start-preload-" + Guid.NewGuid().ToString("N")[..8]);
@@ -54,5 +57,18 @@ public sealed class StartScenePreloadTests : IDisposable
         VortaManager.IsLogin = true;
         _engine.Run(2);
         Assert.Equal(1, _engine.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void TheGamesStartReadsEveryShellTemplateBeforeTheFirstStep()
+    {
+        var start = _registry.FilePath(Game.Boot.GameBootstrap.StartScene, ResourceRegistry.TemplateExtension);
+        Directory.CreateDirectory(Path.GetDirectoryName(start)!);
+        File.WriteAllText(start, """{ "objects": [ { "name": "Start" } ] }""");
+
+        Game.Boot.GameBootstrap.Start(_engine, new PublisherOptions());
+        Directory.Delete(_root, true);
+
+        Assert.All(ShellTemplates.All, path => Assert.NotNull(_registry.TryLoad(path, typeof(GameObject), out _)));
     }
 }
