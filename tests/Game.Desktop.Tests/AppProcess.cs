@@ -59,20 +59,22 @@ public static class AppProcess
         Run("dotnet", new[] { AppDll }.Concat(args), workingDir, env);
 
     /// <summary>
-    /// Starts the app and reads its standard output until a line satisfies <paramref name="until"/>, then ends it;
-    /// the lines read so far, or a time-out when no such line came.
+    /// Starts the app and reads its standard output (or, with <paramref name="log"/>, its log on standard error) until
+    /// a line satisfies <paramref name="until"/>, then kills it; the lines read so far, or a time-out when no such
+    /// line came.
     /// </summary>
     public static IReadOnlyList<string> RunAppUntil(IEnumerable<string> args, string workingDir, Func<string, bool> until,
-        IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+        IDictionary<string, string?>? env = null, int timeoutSeconds = 120, bool log = false)
     {
         using var p = Process.Start(StartInfo("dotnet", new[] { AppDll }.Concat(args), workingDir, env))!;
-        _ = p.StandardError.ReadToEndAsync();
+        var watched = log ? p.StandardError : p.StandardOutput;
+        _ = (log ? p.StandardOutput : p.StandardError).ReadToEndAsync();
         var lines = new List<string>();
         try
         {
             var reading = Task.Run(() =>
             {
-                while (p.StandardOutput.ReadLine() is { } line)
+                while (watched.ReadLine() is { } line)
                 {
                     lines.Add(line);
                     if (until(line)) return true;
