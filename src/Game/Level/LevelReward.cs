@@ -41,22 +41,29 @@ public static class LevelReward
     }
 
     /// <summary>
-    /// The claim on the level-complete panel: pays <paramref name="multiplier"/> times the coins owed and settles
-    /// the debt in the same change. Returns the coins paid: 0 when nothing is owed (already paid), so a second claim,
-    /// or a video's answer that comes twice or late, pays nothing.
+    /// The claim on the level-complete panel of level <paramref name="won"/>: pays <paramref name="multiplier"/>
+    /// times the coins owed for it and settles the debt in the same change. Returns the coins paid: 0 when nothing is
+    /// owed for that level (already paid, or owed for another), so a second claim, or a video's answer that comes
+    /// twice or late, pays nothing.
     /// </summary>
-    public static int Claim(PreferencesStore prefs, int multiplier)
+    public static int Claim(PreferencesStore prefs, int won, int multiplier)
     {
-        if (!Take(prefs, out var level, out var coins))
+        var coins = Owed(prefs, won);
+        if (coins == 0)
         {
-            Log.Warning("level reward: nothing is owed any more; this claim pays nothing");
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"level reward: nothing is owed for level {won} any more; this claim pays nothing"));
             return 0;
         }
+        Take(prefs, out _, out _);
         var paid = (int)Math.Min((long)coins * Math.Max(multiplier, 1), int.MaxValue);
         prefs.AddInt(PrefKeys.Coin, paid);
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"level reward: level {level} paid {paid} coins ({multiplier}x)"));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"level reward: level {won} paid {paid} coins ({multiplier}x)"));
         return paid;
     }
+
+    /// <summary>The coins owed for level <paramref name="won"/>: 0 when none are (or the entry is damaged).</summary>
+    public static int Owed(PreferencesStore prefs, int won) =>
+        Read(prefs, out var level, out var coins, out _) && level == won ? coins : 0;
 
     /// <summary>
     /// Pays coins still owed for the level before the saved one (the game stopped before the claim): the plain

@@ -112,6 +112,9 @@ public sealed partial class GameOverPanelControl : Component
 
     public static int CoinsFor(int currentLevel) => LevelReward.CoinsFor(currentLevel);
 
+    // The level the claims pay for: the one just won, as the saved level already names the next.
+    int WonLevel => Engine.Prefs.GetInt(PrefKeys.CurrentLevel) - 1;
+
     /// <summary>The multiplier offered after a level: 5 after every 12th, 3 after the other 4th ones, else 0.</summary>
     public static int OfferFor(int currentLevel, bool videoReady)
     {
@@ -318,7 +321,7 @@ public sealed partial class GameOverPanelControl : Component
     {
         claimPaid = true;
         PutAwayClaimButtons();
-        LevelReward.Claim(Engine.Prefs, 1);
+        LevelReward.Claim(Engine.Prefs, WonLevel, 1);
         SpawnCoin(coinPanel, TopPanelCoin, TopCoinDisplay);
     }
 
@@ -328,13 +331,15 @@ public sealed partial class GameOverPanelControl : Component
         if (videoPending || claimPaid) return;
         rewardClaimed = true;
         videoPending = true;
+        // The answer may come late: it pays this level's coins or none, never those of a level won since.
+        var won = WonLevel;
         PMRewardAd.Instance.ShowRV("MoreCoin", () =>
         {
             videoPending = false;
             if (claimPaid) return;
             claimPaid = true;
             var amount = type * coinInthisLevel();
-            LevelReward.Claim(Engine.Prefs, type);
+            LevelReward.Claim(Engine.Prefs, won, type);
             RewardRecievedMultiplier(type);
             var counter = LevelCounter;
             if (counter is null) return;
