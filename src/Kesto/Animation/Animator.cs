@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using Kesto.Core;
 using Kesto.Mathematics;
@@ -11,7 +10,6 @@ namespace Kesto.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
     public List<AnimationClip> Clips = [];
     public string DefaultState = "";
@@ -95,8 +93,7 @@ public sealed class Animator : Component
             for (var ci = 0; ci < components.Count; ci++)
             {
                 var c = components[ci];
-                var m = Methods.GetOrAdd((c.GetType(), e.Method), static k =>
-                    k.Item1.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+                var m = NamedMethods.Parameterless(c, e.Method);
                 if (m is null || !c.IsAlive) continue;
                 try { m.Invoke(c, null); }
                 catch (TargetInvocationException ex) { World.ReportException(c, e.Method, ex.InnerException ?? ex); }

@@ -1,7 +1,9 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Kesto.Core;
 using Kesto.Mathematics;
 
 namespace Kesto.Content;
@@ -19,12 +21,29 @@ internal sealed class SceneDefaults
     public bool IsFresh(object target, FieldInfo field)
     {
         var type = target.GetType();
-        if (!_fresh.TryGetValue(type, out var fresh)) _fresh[type] = fresh = Make(type);
+        if (!_fresh.TryGetValue(type, out var fresh)) _fresh[type] = fresh = Fresh(target);
         return fresh is not null && Same(field.GetValue(target), field.GetValue(fresh));
     }
 
+    static object? Fresh(object target)
+    {
+        if (target is Component c) return MakeComponent(c);
+        return TypeResolver.Listed(target.GetType()) is { } listed ? Make(listed) : null;
+    }
+
+    /// <summary>A component as the reader adds it: by its parameterless constructor (no such component is read back).</summary>
+    static object? MakeComponent(Component component)
+    {
+        var type = component.GetType();
+        try { return type.GetConstructor(Type.EmptyTypes) is not null ? Activator.CreateInstance(type) : null; }
+        catch (Exception x) when (x is MemberAccessException or ArgumentException or NotSupportedException or TargetInvocationException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Made as the reader makes it; null when the type cannot be made, so every field is written.</summary>
-    static object? Make(Type type)
+    static object? Make([DynamicallyAccessedMembers(SceneTypeAttribute.Members)] Type type)
     {
         try
         {
@@ -58,9 +77,10 @@ internal sealed class SceneDefaults
             case IList list: return list.Count == 0 && ((IList)b).Count == 0;
         }
         var t = a.GetType();
-        // A plain struct is a value too: the same when every field it is written with is.
+        // A plain struct is a value too: the same when every field it is written with is (an unlisted one is written).
         if (t.IsValueType && !t.IsPrimitive && !t.IsEnum)
-            return SceneFields.Of(t).Where(f => SceneFields.IsSupported(f.FieldType)).All(f => Same(f.GetValue(a), f.GetValue(b)));
+            return TypeResolver.Listed(t) is { } listed
+                   && SceneFields.Of(listed).Where(f => SceneFields.IsSupported(f.FieldType)).All(f => Same(f.GetValue(a), f.GetValue(b)));
         return (t == typeof(bool) || t == typeof(string) || t.IsEnum || SceneFields.IsInteger(t)) && a.Equals(b);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Kesto.Core;
@@ -11,10 +12,10 @@ namespace Kesto.Content;
 /// </summary>
 internal static class SceneFields
 {
-    public static FieldInfo[] Of(Type type) => ObjectCloner.Fields(type);
+    public static FieldInfo[] Of([DynamicallyAccessedMembers(ObjectCloner.FieldMembers)] Type type) => ObjectCloner.Fields(type);
 
     /// <summary>The field a file names: the exact name, else the one field whose name differs only in case.</summary>
-    public static FieldInfo? Find(Type type, string name)
+    public static FieldInfo? Find([DynamicallyAccessedMembers(ObjectCloner.FieldMembers)] Type type, string name)
     {
         var fields = Of(type);
         foreach (var f in fields)
@@ -29,7 +30,7 @@ internal static class SceneFields
         return match;
     }
 
-    public static string Names(Type type) => string.Join(", ", Of(type).Where(f => IsSupported(f.FieldType)).Select(f => f.Name));
+    public static string Names([DynamicallyAccessedMembers(ObjectCloner.FieldMembers)] Type type) => string.Join(", ", Of(type).Where(f => IsSupported(f.FieldType)).Select(f => f.Name));
 
     public static bool IsPrimitive(Type t) =>
         t == typeof(bool) || t == typeof(string) || t == typeof(float) || t == typeof(double) || IsInteger(t) || t.IsEnum;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
@@ -20,16 +21,15 @@ internal sealed class SceneValueReader(string file, ResourceRegistry resources, 
     }
 
     /// <summary>Sets every field named in a JSON object onto <paramref name="target"/>.</summary>
-    public void Bind(object target, JsonElement fields, string objectName, string prefix)
+    public void Bind(Component target, JsonElement fields, string objectName, string prefix)
     {
         _object = objectName;
-        BindFields(target, fields, prefix);
+        BindFields(target, target.GetType(), fields, prefix);
     }
 
-    void BindFields(object target, JsonElement fields, string prefix)
+    void BindFields(object target, [DynamicallyAccessedMembers(ObjectCloner.FieldMembers)] Type type, JsonElement fields, string prefix)
     {
         if (fields.ValueKind != JsonValueKind.Object) throw Fail(prefix, $"expected an object of fields, got {Show(fields)}");
-        var type = target.GetType();
         foreach (var p in fields.EnumerateObject())
         {
             var path = $"{prefix}.{p.Name}";
@@ -147,7 +147,7 @@ internal sealed class SceneValueReader(string file, ResourceRegistry resources, 
         if (e.ValueKind == JsonValueKind.Null) return null;
         if (e.ValueKind != JsonValueKind.Array) throw Fail(path, $"expected a list, got {Show(e)}");
         var n = e.GetArrayLength();
-        IList list = t.IsArray ? Array.CreateInstance(element, n) : (IList)Activator.CreateInstance(t, n)!;
+        IList list = t.IsArray ? Array.CreateInstanceFromArrayType(t, n) : (IList)Activator.CreateInstance(Listed(t, path), n)!;
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
@@ -219,20 +219,26 @@ internal sealed class SceneValueReader(string file, ResourceRegistry resources, 
         }
         if (e.TryGetProperty("ref", out _) || e.TryGetProperty("template", out _))
             throw Fail(path, $"a {t.Name} is not a scene object or component");
+        var listed = Listed(t, path);
         object instance;
         try
         {
-            instance = t.IsValueType || t.GetConstructor(Type.EmptyTypes) is not null
-                ? Activator.CreateInstance(t)!
-                : RuntimeHelpers.GetUninitializedObject(t);
+            instance = listed.IsValueType || listed.GetConstructor(Type.EmptyTypes) is not null
+                ? Activator.CreateInstance(listed)!
+                : RuntimeHelpers.GetUninitializedObject(listed);
         }
         catch (Exception x) when (x is MemberAccessException or ArgumentException or NotSupportedException)
         {
             throw Fail(path, $"cannot make a {t.Name}: {x.Message}");
         }
-        BindFields(instance, e, path);
+        BindFields(instance, listed, e, path);
         return instance;
     }
+
+    /// <summary>A list or nested type the reader makes: only listed ones, the same in every build.</summary>
+    [return: DynamicallyAccessedMembers(SceneTypeAttribute.Members)]
+    Type Listed(Type t, string path) =>
+        TypeResolver.Listed(t) ?? throw Fail(path, $"{t} is not a scene type (its assembly lists none under [assembly: SceneType(typeof(...))])");
 
     void Keys(JsonElement e, string path, params string[] allowed)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
@@ -94,13 +95,13 @@ public sealed class SceneWriter
         json.WriteStartObject();
         json.WriteString("type", TypeResolver.NameOf(type));
         if (!c.Enabled) json.WriteBoolean("enabled", false);
-        Fields(json, c, type.Name);
+        Fields(json, c, type, type.Name);
         json.WriteEndObject();
     }
 
-    void Fields(Utf8JsonWriter json, object target, string prefix)
+    void Fields(Utf8JsonWriter json, object target, [DynamicallyAccessedMembers(ObjectCloner.FieldMembers)] Type type, string prefix)
     {
-        var fields = Written(target);
+        var fields = Written(target, type);
         if (fields.Count == 0) return;
         json.WriteStartObject("fields");
         foreach (var f in fields)
@@ -167,10 +168,13 @@ public sealed class SceneWriter
         if (_resources?.IsAssetType(vt) == true)
             throw Fail(path, $"this {vt.Name} has no resource path; load it from the registry or register it under a path");
         if (t.IsInterface) throw Fail(path, $"a {vt.Name} in a field of type {t.Name} is neither a component nor an asset");
+        // What the reader could not make back is refused here, not found missing when the file is read.
+        var listed = TypeResolver.Listed(vt)
+                     ?? throw Fail(path, $"{vt} is not a scene type (its assembly lists none under [assembly: SceneType(typeof(...))])");
         if (!_nesting.Add(v)) throw Fail(path, $"the {vt.Name} contains itself");
         json.WriteStartObject();
         // The reader makes the declared type; only then do left-out fields come back as they were.
-        var nested = vt == t ? Written(v) : SceneFields.Of(vt).Where(f => SceneFields.IsSupported(f.FieldType)).ToList();
+        var nested = vt == t ? Written(v, listed) : SceneFields.Of(listed).Where(f => SceneFields.IsSupported(f.FieldType)).ToList();
         foreach (var f in nested)
         {
             json.WritePropertyName(f.Name);
@@ -181,8 +185,8 @@ public sealed class SceneWriter
     }
 
     /// <summary>The fields to write: those a file can hold, less those still as a fresh object has them.</summary>
-    List<System.Reflection.FieldInfo> Written(object target) =>
-        SceneFields.Of(target.GetType()).Where(f => SceneFields.IsSupported(f.FieldType) && !_defaults.IsFresh(target, f)).ToList();
+    List<System.Reflection.FieldInfo> Written(object target, [DynamicallyAccessedMembers(ObjectCloner.FieldMembers)] Type type) =>
+        SceneFields.Of(type).Where(f => SceneFields.IsSupported(f.FieldType) && !_defaults.IsFresh(target, f)).ToList();
 
     void Reference(Utf8JsonWriter json, GameObject target, Component? component, string path)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kesto.Routines;
 
 namespace Kesto.Core;
@@ -20,9 +21,22 @@ namespace Kesto.Core;
 /// OnDisable runs first when it was enabled.</item>
 /// </list>
 /// A callback that throws is logged with the object and callback names; only that call stops.
+/// <para>Every component type keeps what the engine reaches by reflection (<see cref="ReflectedMembers"/>), so a
+/// native build has it for any component, whichever way it was made.</para>
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    /// <summary>
+    /// What the engine reaches by reflection on a component's type: the parameterless constructor (scene files,
+    /// copies, <see cref="Core.GameObject.AddComponent(System.Type)"/>), the configuration fields (scene files and
+    /// copies) and the methods called by name (delayed calls, animation events, host messages, click bindings).
+    /// </summary>
+    public const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFieldsWithInherited
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethodsWithInherited;
+
     bool _enabled = true;
 
     /// <summary>The object this component is attached to.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Kesto.Core;
@@ -11,13 +12,17 @@ internal sealed class ComponentTraits
     public bool HasUpdate { get; private init; }
     public bool HasLateUpdate { get; private init; }
 
-    public static ComponentTraits For(Type t) => Cache.GetOrAdd(t, static type => new ComponentTraits
-    {
-        HasUpdate = Overrides(type, "Update"),
-        HasLateUpdate = Overrides(type, "LateUpdate"),
-    });
+    public static ComponentTraits For([DynamicallyAccessedMembers(Methods)] Type t) =>
+        Cache.TryGetValue(t, out var known) ? known : Cache.GetOrAdd(t, new ComponentTraits
+        {
+            HasUpdate = Overrides(t, "Update"),
+            HasLateUpdate = Overrides(t, "LateUpdate"),
+        });
 
-    static bool Overrides(Type type, string name)
+    const DynamicallyAccessedMemberTypes Methods =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethodsWithInherited;
+
+    static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return m is not null && m.DeclaringType != typeof(Component);

@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+
+using Kesto.Content;
+using Kesto.Logging;
 
 namespace Kesto.Core;
 
@@ -24,12 +28,17 @@ internal static class ObjectCloner
         {
             if (src is not Component sc) continue;
             var dc = (Component)dst;
-            foreach (var f in Fields(sc.GetType()))
-                f.SetValue(dc, CopyValue(f.GetValue(sc), map));
+            CopyFields(sc, dc, map);
             dc.Enabled = sc.Enabled;
             if (dc is ICloneAware aware) aware.AfterClone(sc, Remap);
         }
         return copy;
+    }
+
+    static void CopyFields(Component source, Component copy, Dictionary<object, object> map)
+    {
+        foreach (var f in Fields(source.GetType()))
+            f.SetValue(copy, CopyValue(f.GetValue(source), map));
     }
 
     static GameObject CloneTree(GameObject src, GameObject? parent, Dictionary<object, object> map)
@@ -67,20 +76,21 @@ internal static class ObjectCloner
                 return plain.Clone();
             case Array arr:
                 {
-                    var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
+                    var copy = (Array)arr.Clone();
                     for (var i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
                     return copy;
                 }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    if (Unlisted(value) is not { } listType) return value;
+                    var copy = (IList)Activator.CreateInstance(listType, list.Count)!;
                     foreach (var item in list) copy.Add(CopyValue(item, map));
                     return copy;
                 }
             case not null when IsSettingsObject(value.GetType()):
                 {
                     if (map.TryGetValue(value, out var done)) return done;
-                    var type = value.GetType();
+                    if (Unlisted(value) is not { } type) return value;
                     var copy = type.GetConstructor(Type.EmptyTypes) is not null ? Activator.CreateInstance(type)! : RuntimeHelpers.GetUninitializedObject(type);
                     map[value] = copy;
                     foreach (var f in Fields(type)) f.SetValue(copy, CopyValue(f.GetValue(value), map));
@@ -91,16 +101,35 @@ internal static class ObjectCloner
         }
     }
 
+    /// <summary>
+    /// The listed type of a container or settings object to copy; an unlisted one cannot be made in every build, so
+    /// it is shared with the original as before copies had containers of their own, and the log says which type to list.
+    /// </summary>
+    [return: DynamicallyAccessedMembers(SceneTypeAttribute.Members)]
+    static Type? Unlisted(object value)
+    {
+        if (TypeResolver.Listed(value.GetType()) is { } listed) return listed;
+        Log.Error($"copy: {value.GetType()} is not listed with [assembly: SceneType(...)]; the copy shares it with the original");
+        return null;
+    }
+
     /// <summary>Settings classes marked [Serializable] are configuration owned by the component, copied with it.</summary>
     static bool IsSettingsObject(Type t) =>
         t.IsClass && t.Assembly != typeof(object).Assembly && t.IsDefined(typeof(SerializableAttribute), false)
         && !typeof(Delegate).IsAssignableFrom(t);
 
     /// <summary>The configuration fields of a component type (public, or marked serialisable), base types included.</summary>
-    public static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, static t =>
+    public static FieldInfo[] Fields([DynamicallyAccessedMembers(FieldMembers)] Type type) =>
+        FieldCache.TryGetValue(type, out var known) ? known : FieldCache.GetOrAdd(type, Collect(type));
+
+    /// <summary>What <see cref="Fields"/> reads of a type: its fields and those of its base types.</summary>
+    public const DynamicallyAccessedMemberTypes FieldMembers =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFieldsWithInherited;
+
+    static FieldInfo[] Collect([DynamicallyAccessedMembers(FieldMembers)] Type t)
     {
         var list = new List<FieldInfo>();
-        for (var cur = t; cur is not null && cur != typeof(Component); cur = cur.BaseType)
+        for (Type? cur = t; cur is not null && cur != typeof(Component); cur = cur.BaseType)
         {
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -109,5 +138,5 @@ internal static class ObjectCloner
             }
         }
         return [.. list];
-    });
+    }
 }

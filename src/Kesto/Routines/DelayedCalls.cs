@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using Kesto.Core;
 using Kesto.Logging;
@@ -18,7 +17,6 @@ public sealed class DelayedCalls
         public bool Cancelled;
     }
 
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
     readonly Engine _engine;
     readonly List<Call> _calls = [];
 
@@ -32,8 +30,7 @@ public sealed class DelayedCalls
 
     internal void Add(Component owner, string name, float delay, float rate)
     {
-        var method = Methods.GetOrAdd((owner.GetType(), name), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        var method = NamedMethods.Parameterless(owner, name);
         if (method is null)
         {
             Log.Error($"Invoke: {owner.GetType().Name} on '{owner.GameObject.Name}' has no parameterless method '{name}'");

@@ -16,7 +16,10 @@ public class SceneErrorTests
         { Scene("""{ "name": "runner", "components": [ { "type": "NoSuchThing" } ] }"""), "runner", null, "unknown type 'NoSuchThing'" },
         { Scene("""{ "name": "runner", "components": [ { "type": "Twin" } ] }"""), "runner", null,
             "type name 'Twin' is ambiguous: Kesto.Tests.Content.Twins+A+Twin, Kesto.Tests.Content.Twins+B+Twin" },
-        { Scene("""{ "name": "runner", "components": [ { "type": "System.String" } ] }"""), "runner", null, "System.String is not a component type" },
+        { Scene("""{ "name": "runner", "components": [ { "type": "Kesto.Tests.Content.Tuning" } ] }"""), "runner", null, "Kesto.Tests.Content.Tuning is not a component type" },
+        // A type that exists but no assembly lists for scene files is not reachable by name.
+        { Scene("""{ "name": "runner", "components": [ { "type": "System.String" } ] }"""), "runner", null, "unknown type 'System.String'" },
+        { Scene("""{ "name": "runner", "components": [ { "type": "Kesto.Tests.Core.Probe" } ] }"""), "runner", null, "unknown type 'Kesto.Tests.Core.Probe'" },
         { Scene("""{ "name": "runner", "components": [ { "fields": {} } ] }"""), "runner", "components", "needs a \"type\"" },
         { Hauler("""{ "Spede": 1 }"""), "runner", "Hauler.Spede", "Hauler has no field 'Spede' (fields: Flag, Count," },
         { Hauler("""{ "Scratch": 1 }"""), "runner", "Hauler.Scratch", "Hauler has no field 'Scratch'" },

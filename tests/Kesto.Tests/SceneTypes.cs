@@ -1,0 +1,21 @@
+using Kesto.Content;
+
+// The fixtures scene files in these tests name or hold, and the settings their copies carry.
+[assembly: SceneType(typeof(Kesto.Tests.Content.AwakeWitness))]
+[assembly: SceneType(typeof(Kesto.Tests.Content.Beacon))]
+[assembly: SceneType(typeof(Kesto.Tests.Content.FakeMaterial))]
+[assembly: SceneType(typeof(Kesto.Tests.Content.Hauler))]
+[assembly: SceneType(typeof(Kesto.Tests.Content.Lamp))]
+[assembly: SceneType(typeof(Kesto.Tests.Content.Limits))]
+[assembly: SceneType(typeof(Kesto.Tests.Content.Tuning))]
+[assembly: SceneType(typeof(Kesto.Tests.Content.Twins.A.Twin))]
+[assembly: SceneType(typeof(Kesto.Tests.Content.Twins.B.Twin))]
+[assembly: SceneType(typeof(Kesto.Tests.Core.TemplateCopyTests.Links))]
+[assembly: SceneType(typeof(Kesto.Tests.Core.TemplateCopyTests.SharedAsset))]
+[assembly: SceneType(typeof(Kesto.Tests.Core.TemplateCopyTests.Tuning))]
+[assembly: SceneType(typeof(List<float>))]
+[assembly: SceneType(typeof(List<int>))]
+[assembly: SceneType(typeof(List<string>))]
+[assembly: SceneType(typeof(List<Kesto.Core.Transform>))]
+[assembly: SceneType(typeof(List<Kesto.Tests.Content.FakeMaterial>))]
+[assembly: SceneType(typeof(List<Kesto.Tests.Content.Gait>))]
