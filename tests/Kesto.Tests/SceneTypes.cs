@@ -8,6 +8,8 @@ using Kesto.Content;
 [assembly: SceneType(typeof(Kesto.Tests.Content.Lamp))]
 [assembly: SceneType(typeof(Kesto.Tests.Content.Limits))]
 [assembly: SceneType(typeof(Kesto.Tests.Content.Tuning))]
+[assembly: SceneType(typeof(Kesto.Tests.Content.TypeResolverTests))]
+[assembly: SceneType(typeof(Kesto.Tests.Content.TypeResolverTests.Nested))]
 [assembly: SceneType(typeof(Kesto.Tests.Content.Twins.A.Twin))]
 [assembly: SceneType(typeof(Kesto.Tests.Content.Twins.B.Twin))]
 [assembly: SceneType(typeof(Kesto.Tests.Core.TemplateCopyTests.Links))]
