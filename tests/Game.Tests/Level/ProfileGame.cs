@@ -62,9 +62,20 @@ sealed class ProfileGame : IDisposable
     /// <summary>Nobody touches the screen for <paramref name="seconds"/> once a level scene is open.</summary>
     public void IdleOnHome(double seconds)
     {
-        Engine.RunUntil(() => CanvasControl.Instance is { IsAlive: true }, 60 * 30);
+        OpenLevel();
         Engine.Run((int)(seconds * 60));
     }
+
+    /// <summary>Runs the launch up to the first frame of its level scene (the scene's objects started).</summary>
+    public void OpenLevel()
+    {
+        if (CanvasControl.Instance is { IsAlive: true }) return;
+        Assert.True(Engine.RunUntil(() => CanvasControl.Instance is { IsAlive: true }, 60 * 30), "no level scene opened");
+        Engine.Step();
+    }
+
+    /// <summary>The amount the home screen's coin counter shows now.</summary>
+    public float HomeCoinsShown => global::Game.Screens.HomePanelControl.Instance!.CoinDisplay!.GetComponent<global::Game.Screens.CashDisplay>()!.currentAmount;
 
     /// <summary>The profile's files as they are on disk now, copied to a new folder: what a kill leaves.</summary>
     public string KillCopy()

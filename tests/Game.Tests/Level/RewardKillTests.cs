@@ -62,16 +62,19 @@ public sealed class RewardKillTests
         string afterRelaunch;
         using (var next = ProfileGame.Launch(afterKill))
         {
+            // The coins arrive where the player sees them: the home screen's counter starts from the old balance.
+            next.OpenLevel();
+            var late = kill != KillAt.Claim;
+            Assert.True(late ? next.HomeCoinsShown < CoinsBefore + paid : next.HomeCoinsShown == CoinsBefore + paid, $"shown {next.HomeCoinsShown}");
             next.IdleOnHome(1.5);
             Assert.Equal(CoinsBefore + paid, next.Coins);
             Assert.Equal(Level + 1, next.Prefs.GetInt(PrefKeys.CurrentLevel));
             Assert.False(next.Prefs.HasKey(PrefKeys.RewardPending));
             Assert.False(next.Prefs.HasKey(PrefKeys.RewardPendingLevel));
-            // Paid where the player sees it: the home screen's counter has counted up to the balance.
+            // ... and has counted up to the balance.
             Assert.Equal((CoinsBefore + paid).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 HomePanelControl.Instance!.CoinDisplay!.GetComponent<CashDisplay>()!.cashText!.Value);
-            var late = next.LogLines.Lines.Any(l => l.Message.Contains("were not claimed; paid now", StringComparison.Ordinal));
-            Assert.Equal(kill != KillAt.Claim, late);
+            Assert.Equal(late, next.LogLines.Lines.Any(l => l.Message.Contains("were not claimed; paid now", StringComparison.Ordinal)));
             afterRelaunch = next.KillCopy();
         }
 
