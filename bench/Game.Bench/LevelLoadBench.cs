@@ -36,9 +36,16 @@ public class LevelLoadBench
     [IterationCleanup(Target = nameof(FirstLoad))]
     public void DropEngine() => Drop();
 
-    /// <summary>The level's first load in a fresh engine.</summary>
+    /// <summary>
+    /// The level's first load in a fresh engine: its objects built (the game's start builds the saved level's ahead;
+    /// this builds them again, so the figure holds the whole read) and attached.
+    /// </summary>
     [Benchmark]
-    public void FirstLoad() => _engine!.Scenes.LoadSceneImmediately(Level);
+    public void FirstLoad()
+    {
+        _engine!.Scenes.ReadAhead(Level);
+        _engine.Scenes.LoadSceneImmediately(Level);
+    }
 
     [IterationSetup(Target = nameof(LoadAfterAnotherLevel))]
     public void AnotherLevelLoaded()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Level;
 using Game.Level.Content;
 using Game.Localization;
 using Game.Publisher;
@@ -39,8 +40,9 @@ public static class GameBootstrap
     }
 
     /// <summary>
-    /// Sets the build list, starts the publisher layers, opens the start scene and reads the templates every level
-    /// copies, so the first level load only clones them (with a window, all of it runs while the window opens).
+    /// Sets the build list, starts the publisher layers, opens the start scene, then reads the templates every level
+    /// copies and builds the saved level's objects ahead, so the first level load only attaches them (with a window,
+    /// all of it runs while the window opens).
     /// </summary>
     public static PublisherStartup.Started Start(Engine engine, PublisherOptions? publisher = null)
     {
@@ -54,6 +56,7 @@ public static class GameBootstrap
         engine.Scenes.LoadSceneImmediately(0);
         // A template that does not read is reported by the level that copies it.
         foreach (var path in ShellTemplates.All) registry.TryLoad(path, typeof(GameObject), out _);
+        if (StartSceneControl.SavedLevelScene(engine) is > 0 and var level) engine.Scenes.ReadAhead(level);
         return started;
     }
 }

@@ -69,10 +69,12 @@ public sealed class StartSceneControl : Component
     public void LoadLevel()
     {
         CancelInvoke();
-        var n = Engine.Scenes.SceneCount;
-        var level = Engine.Prefs.GetInt(PrefKeys.CurrentLevel);
-        Engine.Scenes.LoadScene(SceneIndexRule.For(level, n));
+        Engine.Scenes.LoadScene(SavedLevelScene(Engine));
     }
+
+    /// <summary>The build scene of the saved level: the one the start scene opens.</summary>
+    public static int SavedLevelScene(Engine engine) =>
+        SceneIndexRule.For(engine.Prefs.GetInt(PrefKeys.CurrentLevel), engine.Scenes.SceneCount);
 
     public void SetSplash() { }
 }

@@ -8,7 +8,7 @@ namespace Kesto.Content;
 /// ".json" may be left out) or a full file path. The whole scene is built and bound before any of it is attached, so a
 /// broken file adds nothing to the world.
 /// </summary>
-public sealed class SceneFile : ISceneSource
+public sealed class SceneFile : IReadAheadScene
 {
     readonly string _path;
 
@@ -33,9 +33,7 @@ public sealed class SceneFile : ISceneSource
         return ResourceRegistry.Of(engine).FilePath(resource, ResourceRegistry.TemplateExtension);
     }
 
-    public void Build(Engine engine, int buildIndex)
-    {
-        var roots = SceneReader.ReadFile(FileFor(engine), ResourceRegistry.Of(engine));
-        engine.World.AttachAll(roots, buildIndex);
-    }
+    public IReadOnlyList<GameObject> Read(Engine engine) => SceneReader.ReadFile(FileFor(engine), ResourceRegistry.Of(engine));
+
+    public void Build(Engine engine, int buildIndex) => engine.World.AttachAll(Read(engine), buildIndex);
 }

@@ -12,6 +12,7 @@ public sealed class SceneManager
     readonly Engine _engine;
     readonly List<ISceneSource> _scenes = [];
     int _pending = -1;
+    (int Index, IReadOnlyList<GameObject> Roots)? _readAhead;
 
     internal SceneManager(Engine engine) => _engine = engine;
 
@@ -42,6 +43,21 @@ public sealed class SceneManager
         _pending = index;
     }
 
+    /// <summary>
+    /// Builds a scene's objects now, detached, for its next load to attach: the expected next scene can be read while
+    /// nothing waits for it (as the window opens). Whatever load comes next drops it, so only the very next load of
+    /// that scene uses it. False when the scene cannot be read ahead or did not read (its load reports why).
+    /// </summary>
+    public bool ReadAhead(int index)
+    {
+        _readAhead = null;
+        if (index < 0 || index >= _scenes.Count || _scenes[index] is not IReadAheadScene scene) return false;
+        _engine.MakeCurrent();
+        try { _readAhead = (index, scene.Read(_engine)); }
+        catch (Exception) { return false; }
+        return true;
+    }
+
     /// <summary>Loads a scene now, outside any frame (start-up and tests).</summary>
     public void LoadSceneImmediately(int index)
     {
@@ -54,12 +70,15 @@ public sealed class SceneManager
         if (_pending < 0) return;
         var index = _pending;
         _pending = -1;
+        var ahead = _readAhead is { } r && r.Index == index ? r.Roots : null;
+        _readAhead = null;
         _engine.MakeCurrent(); // objects a scene creates with `new GameObject` belong to this engine's world
         _engine.World.DestroySceneObjects();
         ActiveSceneIndex = index;
         try
         {
-            _scenes[index].Build(_engine, index);
+            if (ahead is not null) _engine.World.AttachAll(ahead, index);
+            else _scenes[index].Build(_engine, index);
             Log.Info($"scene {index} '{_scenes[index].Name}' loaded");
         }
         catch (Exception e) { Log.Exception(e, $"loading scene {index} '{_scenes[index].Name}' failed"); }

@@ -60,15 +60,25 @@ public sealed class StartScenePreloadTests : IDisposable
     }
 
     [Fact]
-    public void TheGamesStartReadsEveryShellTemplateBeforeTheFirstStep()
+    public void TheGamesStartReadsEveryShellTemplateAndTheSavedLevelBeforeTheFirstStep()
     {
-        var start = _registry.FilePath(Game.Boot.GameBootstrap.StartScene, ResourceRegistry.TemplateExtension);
-        Directory.CreateDirectory(Path.GetDirectoryName(start)!);
-        File.WriteAllText(start, """{ "objects": [ { "name": "Start" } ] }""");
+        WriteScene(Game.Boot.GameBootstrap.StartScene, "Start");
+        WriteScene(Game.Boot.GameBootstrap.LevelScene(2), "LevelTwo");
+        _engine.Prefs.SetInt(PrefKeys.CurrentLevel, 2);
 
         Game.Boot.GameBootstrap.Start(_engine, new PublisherOptions());
         Directory.Delete(_root, true);
 
         Assert.All(ShellTemplates.All, path => Assert.NotNull(_registry.TryLoad(path, typeof(GameObject), out _)));
+        Assert.Null(_engine.World.Find("LevelTwo"));
+        _engine.Scenes.LoadSceneImmediately(2);
+        Assert.NotNull(_engine.World.Find("LevelTwo"));
+    }
+
+    void WriteScene(string path, string objectName)
+    {
+        var file = _registry.FilePath(path, ResourceRegistry.TemplateExtension);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, $$"""{ "objects": [ { "name": "{{objectName}}" } ] }""");
     }
 }
