@@ -170,6 +170,7 @@ public static class App
         });
         stepped?.Follow(engine.Time);
         ApplyNetwork(engine, options);
+        if (options.Game.CheckContent) return global::Game.Boot.ContentCheck.Run(global::Kesto.Content.ResourceRegistry.Of(engine), Console.Out);
         if (options.Game.PrefsDump && !options.Game.Bot && replay is null && options.Record is null)
         {
             Console.Out.WriteLine(prefs.DumpJson(indented: false));

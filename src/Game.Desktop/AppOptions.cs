@@ -30,7 +30,7 @@ public sealed class AppOptions
     public List<(string Name, string Value)> Given { get; } = [];
 
     /// <summary>Something for a run without a window to do: frames or seconds to run, a bot, a dump or a measurement.</summary>
-    public bool HasTask => Frames is not null || Seconds is not null || Perf || Game.Bot || Game.LevelsGiven || Game.PrefsDump || Replay is not null;
+    public bool HasTask => Frames is not null || Seconds is not null || Perf || Game.Bot || Game.LevelsGiven || Game.PrefsDump || Game.CheckContent || Replay is not null;
 
     /// <summary>The publisher layers' settings: build channel and the simulated Android side.</summary>
     public PublisherOptions Publisher { get; } = new();

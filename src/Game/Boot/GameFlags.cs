@@ -4,7 +4,7 @@ using Game.Localization;
 
 namespace Game.Boot;
 
-/// <summary>The app's flags of the game layer: the bot, the range of levels it plays, and the preferences dump.</summary>
+/// <summary>The app's flags of the game layer: the bot, the range of levels it plays, the preferences dump and the content check.</summary>
 public sealed class GameFlags
 {
     public bool Bot { get; private set; }
@@ -14,6 +14,7 @@ public sealed class GameFlags
     public int LastLevel { get; private set; } = GameBootstrap.LevelCount;
     public bool LevelsGiven { get; private set; }
     public bool PrefsDump { get; private set; }
+    public bool CheckContent { get; private set; }
 
     /// <summary>The language given with --lang, stored before the game starts; null keeps the stored one.</summary>
     public string? Language { get; private set; }
@@ -63,6 +64,9 @@ public sealed class GameFlags
         new("--prefs-dump", null, "print the whole preferences store as one JSON line after the run (or at once) and exit",
             "print the whole preferences store as one JSON line on standard output after the run (at once without `--bot`) and exit",
             (f, _) => { f.PrefsDump = true; return null; }),
+        new("--check-content", null, "read every scene and template file the build ships, print what does not read, and exit",
+            "read every scene and template file the build ships (the start scene, the levels, every template) with the strict reader without playing them, print one line per file that does not read and a summary, and exit with code 0 when all read, 1 otherwise; a quick check of a native build",
+            (f, _) => { f.CheckContent = true; return null; }) { DrivesRun = true },
     ];
 
     /// <summary>Applies one flag; false with a reason when it is not one of these or its value is wrong.</summary>
