@@ -8,7 +8,7 @@
 # Variants: run (the README's run command, dotnet run -c Release, which runs the precompiled build), debug (a plain
 # dotnet run: Debug, JIT), shipped (the README's publish command: self-contained, composite ReadyToRun), framework (the same
 # publish framework dependent, plain ReadyToRun), jit (the same publish without ReadyToRun), aot (a Native AOT
-# publish, where it builds). Default: debug run shipped. Prints key=value lines per
+# publish). Default: debug run shipped. Prints key=value lines per
 # variant: first_frame_ms_median_<variant>, min, max and all samples. The figure counts from the app's own process
 # start, so the build check that dotnet run does first is not in it.
 set -euo pipefail
@@ -33,7 +33,7 @@ build() {
     shipped) dotnet publish src/Game.Desktop -c Release -r linux-x64 -o "$work/shipped" -v q -nologo >/dev/null ;;
     framework) dotnet publish src/Game.Desktop -c Release -r linux-x64 -p:SelfContained=false -o "$work/framework" -v q -nologo >/dev/null ;;
     jit) dotnet publish src/Game.Desktop -c Release -r linux-x64 -p:PublishReadyToRun=false -o "$work/jit" -v q -nologo >/dev/null ;;
-    aot) dotnet publish src/Game.Desktop -c Release -r linux-x64 -p:PublishAot=true -p:TreatWarningsAsErrors=false -o "$work/aot" -v q -nologo >/dev/null ;;
+    aot) dotnet publish src/Game.Desktop -c Release -r linux-x64 -p:PublishAot=true -o "$work/aot" -v q -nologo >/dev/null ;;
     *) echo "unknown variant $1" >&2; exit 2 ;;
   esac
 }
