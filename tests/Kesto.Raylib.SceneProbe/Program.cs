@@ -17,6 +17,7 @@ using Mesh = Kesto.Rendering.Mesh;
 // "visible <frame> <name> <bool>", "merged <frame> <name> <bool>". The window tests read them.
 var outDir = args.Length > 0 ? args[0] : ".";
 Directory.CreateDirectory(outDir);
+if (args.Length > 1 && args[1] == "detail") return DetailProbe.Run(outDir);
 RL.SetTraceLogLevel(TraceLogLevel.Warning);
 RL.InitWindow(540, 960, "scene probe");
 var output = new List<string>();

@@ -5,7 +5,7 @@ namespace Kesto.Raylib.Tests;
 /// <summary>Runs a probe program beside the tests in a real window under a virtual display (a window crash cannot be caught in-process).</summary>
 static class ProbeProcess
 {
-    public static (int ExitCode, string Output) Run(string probeDll, string outDir)
+    public static (int ExitCode, string Output) Run(string probeDll, string outDir, params string[] probeArgs)
     {
         var psi = new ProcessStartInfo("xvfb-run")
         {
@@ -19,6 +19,7 @@ static class ProbeProcess
         var probe = Path.Combine(AppContext.BaseDirectory, probeDll);
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x2400x24", "-f", Path.Combine(outDir, ".Xauthority"), "dotnet", probe, outDir })
             psi.ArgumentList.Add(a);
+        foreach (var a in probeArgs) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();

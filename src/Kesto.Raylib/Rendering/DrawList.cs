@@ -22,6 +22,12 @@ public struct MeshDraw
 
     /// <summary>From the camera to the middle of the mesh's bounds.</summary>
     public float Distance;
+
+    /// <summary>
+    /// Water over nothing but the camera's clear colour: drawn opaque, its see-through share mixed with that colour
+    /// in the shader, after the other opaque meshes so whatever stands on it hides it for free.
+    /// </summary>
+    public bool OverSky;
 }
 
 /// <summary>A run of vertices (triangles for ribbons, quads for particles) in raylib space.</summary>

@@ -16,7 +16,8 @@ internal sealed class DrawListRenderer
     static readonly Comparer<TransparentItem> BackToFront = Comparer<TransparentItem>.Create(static (a, b) =>
         a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : b.Distance.CompareTo(a.Distance));
     static readonly Comparison<MeshDraw> ByProgramThenNearFirst = static (a, b) =>
-        a.Kind != b.Kind ? a.Kind.CompareTo(b.Kind)
+        a.OverSky != b.OverSky ? a.OverSky.CompareTo(b.OverSky)
+        : a.Kind != b.Kind ? a.Kind.CompareTo(b.Kind)
         : a.Texture.Id != b.Texture.Id ? a.Texture.Id.CompareTo(b.Texture.Id)
         : a.Mirrored != b.Mirrored ? a.Mirrored.CompareTo(b.Mirrored)
         : a.Distance.CompareTo(b.Distance);
@@ -77,14 +78,18 @@ internal sealed class DrawListRenderer
         if (pass.ClearDepth && !pass.Clear) NativeGl.ClearDepth();
 
         _shaders.SetPass(pass, list.Time);
-        // One program after the other, nearest first within each, so hidden surfaces fail the depth test early.
+        // One program after the other, nearest first within each, so hidden surfaces fail the depth test early;
+        // water over the sky comes last, behind everything that stands on it. Opaque surfaces cover what lies
+        // behind them, so the rasteriser need not read the screen back to blend.
         pass.Opaque.Sort(ByProgramThenNearFirst);
+        Rlgl.DisableColorBlend();
         for (var i = 0; i < pass.Opaque.Count; i++)
         {
             _shaders.Draw(pass.Opaque[i]);
             Stats.Vertices += pass.Opaque[i].Mesh.VertexCount;
         }
         _shaders.End();
+        Rlgl.EnableColorBlend();
         Stats.Draws += pass.Opaque.Count;
 
         if (pass.TransparentCount > 0)

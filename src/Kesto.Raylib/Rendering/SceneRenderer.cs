@@ -29,6 +29,7 @@ internal sealed class SceneRenderer
     RibbonPoint[] _points = new RibbonPoint[256];
     Camera[] _cameras = new Camera[4];
     bool[] _visible = new bool[256];
+    int _frame;
 
     public SceneRenderer(MeshCache meshes, TextureCache textures, StaticBatcher statics)
     {
@@ -39,6 +40,7 @@ internal sealed class SceneRenderer
 
     public void Build(Engine engine, DrawList list)
     {
+        _frame++;
         list.Reset();
         list.Time = (float)engine.Time.Time;
         var world = RenderWorld.Of(engine);
@@ -56,6 +58,7 @@ internal sealed class SceneRenderer
             pass.ClearDepth = c > 0;
             var frustum = cam.Frustum;
             var camPos = cam.Transform.Position;
+            var tanHalfFov = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * MathK.Deg2Rad);
             var mask = cam.CullingMask;
             for (var i = 0; i < renderers.Count; i++)
             {
@@ -68,7 +71,7 @@ internal sealed class SceneRenderer
                 switch (r)
                 {
                     case MeshRenderer mr:
-                        if (!_statics.Covers(mr)) AddMesh(pass, mr, distance);
+                        if (!_statics.Covers(mr)) AddMesh(pass, mr, bounds, distance, bounds.NearestDistance(camPos) * tanHalfFov);
                         break;
                     case TrailRenderer tr: AddTrail(list, pass, tr, camPos, distance); break;
                     case LineRenderer lr: AddLine(list, pass, lr, camPos, distance); break;
@@ -76,7 +79,7 @@ internal sealed class SceneRenderer
                     case TextLabel3D label: AddLabel(pass, label, cam, distance); break;
                 }
             }
-            AddBatches(pass, frustum, camPos, mask);
+            AddBatches(pass, frustum, camPos, tanHalfFov, mask);
         }
         for (var i = 0; i < renderers.Count; i++) renderers[i].ReportVisibility(_visible[i]);
         Array.Clear(_cameras, 0, camCount);
@@ -116,9 +119,19 @@ internal sealed class SceneRenderer
         pass.Ambient = new Vector3(amb.R, amb.G, amb.B);
     }
 
-    void AddMesh(CameraPass pass, MeshRenderer mr, float distance)
+    static float MaxComponent(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    /// <summary>A built-in round shape at the coarsest level that still looks round from where it is seen.</summary>
+    static Kesto.Rendering.Mesh Detailed(Kesto.Rendering.Mesh mesh, in Bounds bounds, float viewHalfHeight)
     {
-        if (mr.Mesh is null || !_meshes.TryGet(mr.Mesh, out var gpu)) return;
+        if (!mesh.IsBuiltin || mesh.Primitive is not { } type || !MeshDetail.HasLevels(type)) return mesh;
+        var level = MeshDetail.Choose(type, MeshDetail.RoundRadius(type, bounds.Extents), viewHalfHeight);
+        return level > mesh.DetailLevel ? Kesto.Rendering.Mesh.Get(type, level) : mesh;
+    }
+
+    void AddMesh(CameraPass pass, MeshRenderer mr, in Bounds bounds, float distance, float viewHalfHeight)
+    {
+        if (mr.Mesh is null || !_meshes.TryGet(Detailed(mr.Mesh, bounds, viewHalfHeight), out var gpu)) return;
         var mat = mr.SharedMaterial ?? FallbackMaterial;
         var draw = new MeshDraw
         {
@@ -135,7 +148,13 @@ internal sealed class SceneRenderer
             draw.WaveHeight = mat.GetFloat("_WaveHeight", 0.15f);
             draw.DeepColor = ColorConvert.ToRaylib(mat.HasProperty("_DeepColor") ? mat.GetColor("_DeepColor") : mat.Color * new KColor(0.55f, 0.7f, 0.85f));
         }
-        if (mat.IsTransparent)
+        // Blending a screen of water over the sky costs a read of every pixel; the mix with the sky colour is the same.
+        if (draw.Kind == ShaderKind.Water && pass.Clear)
+        {
+            draw.OverSky = true;
+            pass.Opaque.Add(draw);
+        }
+        else if (mat.IsTransparent)
         {
             pass.AddTransparent(new TransparentItem(mr.SortingOrder, distance, true, pass.TransparentMeshes.Count));
             pass.TransparentMeshes.Add(draw);
@@ -144,7 +163,7 @@ internal sealed class SceneRenderer
     }
 
     /// <summary>The merged batches in view; each member still reports its own visibility above.</summary>
-    void AddBatches(CameraPass pass, in Frustum frustum, Vector3 camPos, int mask)
+    void AddBatches(CameraPass pass, in Frustum frustum, Vector3 camPos, float tanHalfFov, int mask)
     {
         var batches = _statics.Batches;
         for (var i = 0; i < batches.Count; i++)
@@ -154,9 +173,11 @@ internal sealed class SceneRenderer
             var world = b.Anchor?.LocalToWorld ?? Matrix4x4.Identity;
             var bounds = b.Anchor is null ? b.Bounds : b.Bounds.Transformed(world);
             if (!frustum.Intersects(bounds)) continue;
+            var scale = b.Anchor is null ? 1f : MaxComponent(b.Anchor.LossyScale);
+            var level = b.LevelsFor(camPos, tanHalfFov, bounds.NearestDistance(camPos), scale);
             pass.Opaque.Add(new MeshDraw
             {
-                Mesh = b.Mesh,
+                Mesh = b.MeshAt(level, _frame),
                 Transform = b.Anchor is null ? Matrix4x4.Identity : Space.ToRaylib(world),
                 Color = White,
                 Texture = _textures.Get(b.Look.Texture),

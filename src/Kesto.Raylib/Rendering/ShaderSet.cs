@@ -29,7 +29,7 @@ internal sealed unsafe class ShaderSet : IDisposable
     {
         _whiteTexture = whiteTexture;
         _lit = new GpuProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
-        _litTextured = new GpuProgram("textured lit", ShaderSources.LitVertex, ShaderSources.LitFragmentTextured);
+        _litTextured = new GpuProgram("textured lit", ShaderSources.LitVertexTextured, ShaderSources.LitFragmentTextured);
         _water = new GpuProgram("water", ShaderSources.WaterVertex, ShaderSources.WaterFragment);
         _unlitMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
     }
@@ -64,7 +64,7 @@ internal sealed unsafe class ShaderSet : IDisposable
             _current = program;
         }
         program.SetToon(d.Kind == ShaderKind.Toon);
-        if (program == _water) program.SetWater(d.WaveHeight, d.DeepColor);
+        if (program == _water) program.SetWater(d.WaveHeight, d.DeepColor, d.OverSky);
         if (program == _litTextured && d.Texture.Id != _boundTexture)
         {
             Rlgl.ActiveTextureSlot(0);
@@ -135,7 +135,7 @@ internal sealed unsafe class ShaderSet : IDisposable
     {
         readonly RlShader _shader;
         readonly int _mvp, _model, _normal, _diffuse;
-        readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _time, _toon, _waveHeight, _deep;
+        readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _time, _toon, _waveHeight, _deep, _overSky, _towardLight;
         int _toonState = -1;
 
         public GpuProgram(string name, string vertex, string fragment)
@@ -150,7 +150,7 @@ internal sealed unsafe class ShaderSet : IDisposable
             _mvp = Loc("mvp"); _model = Loc("matModel"); _normal = Loc("matNormal"); _diffuse = Loc("colDiffuse");
             _lightDir = Loc("lightDir"); _lightColor = Loc("lightColor"); _ambient = Loc("ambient"); _viewPos = Loc("viewPos");
             _fogColor = Loc("fogColor"); _fogRange = Loc("fogRange"); _time = Loc("time"); _toon = Loc("toon");
-            _waveHeight = Loc("waveHeight"); _deep = Loc("deepColor");
+            _waveHeight = Loc("waveHeight"); _deep = Loc("deepColor"); _overSky = Loc("overSky"); _towardLight = Loc("towardLight");
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = _model;
             _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = _normal;
             var material = Raylib_cs.Raylib.LoadMaterialDefault();
@@ -171,6 +171,7 @@ internal sealed unsafe class ShaderSet : IDisposable
             if (!Valid) return;
             Rlgl.EnableShader(_shader.Id);
             Set(_lightDir, lightDir);
+            Set(_towardLight, lightDir.LengthSquared() > 1e-12f ? -Vector3.Normalize(lightDir) : Vector3.UnitY);
             Set(_lightColor, lightColor);
             Set(_ambient, ambient);
             Set(_viewPos, eye);
@@ -193,8 +194,10 @@ internal sealed unsafe class ShaderSet : IDisposable
             _toonState = value;
         }
 
-        public void SetWater(float waveHeight, Color deep)
+        public void SetWater(float waveHeight, Color deep, bool overSky)
         {
+            var sky = overSky ? 1f : 0f;
+            if (_overSky >= 0) Rlgl.SetUniform(_overSky, &sky, (int)ShaderUniformDataType.Float, 1);
             if (_waveHeight >= 0) Rlgl.SetUniform(_waveHeight, &waveHeight, (int)ShaderUniformDataType.Float, 1);
             var c = new Vector4(deep.R, deep.G, deep.B, deep.A) / 255f;
             if (_deep >= 0) Rlgl.SetUniform(_deep, &c, (int)ShaderUniformDataType.Vec4, 1);

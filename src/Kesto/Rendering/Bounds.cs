@@ -23,6 +23,9 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         return new Bounds(c, e);
     }
 
+    /// <summary>How far the box's nearest point lies from <paramref name="p"/> (zero inside).</summary>
+    public float NearestDistance(Vector3 p) => Vector3.Distance(Vector3.Clamp(p, Min, Max), p);
+
     public Bounds Encapsulate(Vector3 p) => FromMinMax(Vector3.Min(Min, p), Vector3.Max(Max, p));
 
     public bool Contains(Vector3 p) =>

@@ -22,6 +22,9 @@ public sealed class Mesh
     /// <summary>The built-in shape this mesh holds, or null for a custom mesh.</summary>
     public PrimitiveType? Primitive { get; init; }
 
+    /// <summary>For a built-in shape, its level of detail (0 the finest); see <see cref="MeshDetail"/>.</summary>
+    public int DetailLevel { get; init; }
+
     public Vector3[] Vertices
     {
         get => _vertices;
@@ -119,9 +122,22 @@ public sealed class Mesh
         return m;
     }
 
-    static readonly Lazy<Mesh>[] Builtins = Enum.GetValues<PrimitiveType>()
-        .Select(t => new Lazy<Mesh>(() => PrimitiveMeshes.Build(t))).ToArray();
+    // Built once per process and never changed: every engine may share them.
+    static readonly Lazy<Mesh>[][] Builtins = Enum.GetValues<PrimitiveType>()
+        .Select(t => Enumerable.Range(0, MeshDetail.Count).Select(level => new Lazy<Mesh>(() =>
+            level == 0 || !MeshDetail.HasLevels(t) ? PrimitiveMeshes.Build(t) : PrimitiveMeshes.Build(t, level))).ToArray())
+        .ToArray();
 
     /// <summary>The shared built-in mesh of a shape (generated once; treat it as read-only).</summary>
-    public static Mesh Get(PrimitiveType type) => Builtins[(int)type].Value;
+    public static Mesh Get(PrimitiveType type) => Builtins[(int)type][0].Value;
+
+    /// <summary>
+    /// The shared built-in mesh of a shape at a level of detail (clamped to the known levels); a shape without
+    /// coarser forms gives its one mesh at every level.
+    /// </summary>
+    public static Mesh Get(PrimitiveType type, int level) =>
+        MeshDetail.HasLevels(type) ? Builtins[(int)type][Math.Clamp(level, 0, MeshDetail.Count - 1)].Value : Get(type);
+
+    /// <summary>Whether this is the shared built-in mesh of its shape (not a copy someone may have changed).</summary>
+    public bool IsBuiltin => Primitive is { } t && ReferenceEquals(this, Get(t, DetailLevel));
 }

@@ -5,15 +5,15 @@ namespace Kesto.Rendering;
 /// <summary>Generates the built-in shapes with outward normals and texture coordinates.</summary>
 internal static class PrimitiveMeshes
 {
-    const int Slices = 24;
-    const int Stacks = 16;
     const float TorusMajor = 0.375f;
     const float TorusMinor = 0.125f;
     const float RoundedCubeRadius = 0.2f;
 
-    public static Mesh Build(PrimitiveType type)
+    /// <summary>The shape at a level of detail (0 is the finest; see <see cref="MeshDetail"/>).</summary>
+    public static Mesh Build(PrimitiveType type, int level = 0)
     {
-        var b = new Builder();
+        var t = MeshDetail.Tessellation(level);
+        var b = new Builder(t);
         switch (type)
         {
             case PrimitiveType.Cube: Cube(b); break;
@@ -27,7 +27,7 @@ internal static class PrimitiveMeshes
             case PrimitiveType.Torus: Torus(b, TorusMajor, TorusMinor); break;
             case PrimitiveType.RoundedCube: RoundedCube(b, RoundedCubeRadius); break;
         }
-        var m = new Mesh { Name = type.ToString(), Primitive = type };
+        var m = new Mesh { Name = type.ToString(), Primitive = type, DetailLevel = MeshDetail.HasLevels(type) ? level : 0 };
         m.Vertices = [.. b.Positions];
         m.Normals = [.. b.Normals];
         m.Uv = [.. b.Uvs];
@@ -35,8 +35,13 @@ internal static class PrimitiveMeshes
         return m;
     }
 
-    sealed class Builder
+    sealed class Builder(Tessellation t)
     {
+        public readonly int Slices = t.Slices;
+        public readonly int Stacks = t.Stacks;
+        public readonly int Tube = t.Tube;
+        public readonly int Band = t.Band;
+        public readonly int FlatRows = t.FlatRows;
         public readonly List<Vector3> Positions = [];
         public readonly List<Vector3> Normals = [];
         public readonly List<Vector2> Uvs = [];
@@ -89,32 +94,32 @@ internal static class PrimitiveMeshes
     {
         // With a gap, the equator ring is doubled so the straight middle section gets its own vertices.
         var rings = new List<(float Phi, float Shift)>();
-        for (var i = 0; i <= Stacks; i++)
+        for (var i = 0; i <= b.Stacks; i++)
         {
-            var phi = MathF.PI * i / Stacks;
-            if (halfGap > 0 && i == Stacks / 2)
+            var phi = MathF.PI * i / b.Stacks;
+            if (halfGap > 0 && i == b.Stacks / 2)
             {
                 rings.Add((phi, halfGap));
                 rings.Add((phi, -halfGap));
             }
-            else rings.Add((phi, halfGap > 0 ? (i < Stacks / 2 ? halfGap : -halfGap) : 0f));
+            else rings.Add((phi, halfGap > 0 ? (i < b.Stacks / 2 ? halfGap : -halfGap) : 0f));
         }
         var height = 2f * (radius + halfGap);
         var start = b.Positions.Count;
         foreach (var (phi, shift) in rings)
         {
-            for (var s = 0; s <= Slices; s++)
+            for (var s = 0; s <= b.Slices; s++)
             {
-                var theta = 2f * MathF.PI * s / Slices;
+                var theta = 2f * MathF.PI * s / b.Slices;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
                 var p = n * radius + new Vector3(0, shift, 0);
-                b.Add(p, n, new(s / (float)Slices, 0.5f - p.Y / height));
+                b.Add(p, n, new(s / (float)b.Slices, 0.5f - p.Y / height));
             }
         }
-        var row = Slices + 1;
+        var row = b.Slices + 1;
         for (var r = 0; r < rings.Count - 1; r++)
         {
-            for (var s = 0; s < Slices; s++)
+            for (var s = 0; s < b.Slices; s++)
             {
                 int a = start + r * row + s, c = a + row;
                 var mid = (b.Positions[a] + b.Positions[a + 1 + row]) * 0.5f;
@@ -131,14 +136,14 @@ internal static class PrimitiveMeshes
     {
         const float r = 0.5f, h = 1f;
         var start = b.Positions.Count;
-        for (var s = 0; s <= Slices; s++)
+        for (var s = 0; s <= b.Slices; s++)
         {
-            var theta = 2f * MathF.PI * s / Slices;
+            var theta = 2f * MathF.PI * s / b.Slices;
             var n = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
-            b.Add(n * r + new Vector3(0, h, 0), n, new(s / (float)Slices, 0));
-            b.Add(n * r - new Vector3(0, h, 0), n, new(s / (float)Slices, 1));
+            b.Add(n * r + new Vector3(0, h, 0), n, new(s / (float)b.Slices, 0));
+            b.Add(n * r - new Vector3(0, h, 0), n, new(s / (float)b.Slices, 1));
         }
-        for (var s = 0; s < Slices; s++)
+        for (var s = 0; s < b.Slices; s++)
         {
             int a = start + s * 2;
             var outward = b.Normals[a] + b.Normals[a + 2];
@@ -149,13 +154,13 @@ internal static class PrimitiveMeshes
             var n = new Vector3(0, sign, 0);
             var centre = b.Add(n * h, n, new(0.5f, 0.5f));
             var first = b.Positions.Count;
-            for (var s = 0; s <= Slices; s++)
+            for (var s = 0; s <= b.Slices; s++)
             {
-                var theta = 2f * MathF.PI * s / Slices;
+                var theta = 2f * MathF.PI * s / b.Slices;
                 var dir = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
                 b.Add(dir * r + n * h, n, new(0.5f + dir.X * 0.5f, 0.5f + dir.Z * 0.5f));
             }
-            for (var s = 0; s < Slices; s++) b.Tri(centre, first + s, first + s + 1, n);
+            for (var s = 0; s < b.Slices; s++) b.Tri(centre, first + s, first + s + 1, n);
         }
     }
 
@@ -194,17 +199,17 @@ internal static class PrimitiveMeshes
         const float r = 0.5f, h = 1f;
         // The side normal leans up by the slope: for every unit out it rises r / (2h).
         var rise = r / (2f * h);
-        for (var s = 0; s < Slices; s++)
+        for (var s = 0; s < b.Slices; s++)
         {
-            var t0 = 2f * MathF.PI * s / Slices;
-            var t1 = 2f * MathF.PI * (s + 1) / Slices;
+            var t0 = 2f * MathF.PI * s / b.Slices;
+            var t1 = 2f * MathF.PI * (s + 1) / b.Slices;
             var tm = (t0 + t1) * 0.5f;
             Vector3 Dir(float t) => new(MathF.Cos(t), 0, MathF.Sin(t));
             Vector3 Normal(float t) => Vector3.Normalize(Dir(t) + new Vector3(0, rise, 0));
-            int a = b.Add(Dir(t0) * r - new Vector3(0, h, 0), Normal(t0), new(s / (float)Slices, 1));
-            int c = b.Add(Dir(t1) * r - new Vector3(0, h, 0), Normal(t1), new((s + 1) / (float)Slices, 1));
+            int a = b.Add(Dir(t0) * r - new Vector3(0, h, 0), Normal(t0), new(s / (float)b.Slices, 1));
+            int c = b.Add(Dir(t1) * r - new Vector3(0, h, 0), Normal(t1), new((s + 1) / (float)b.Slices, 1));
             // One tip vertex per slice, so each slice keeps its own normal at the tip.
-            int tip = b.Add(new Vector3(0, h, 0), Normal(tm), new((s + 0.5f) / Slices, 0));
+            int tip = b.Add(new Vector3(0, h, 0), Normal(tm), new((s + 0.5f) / b.Slices, 0));
             b.Tri(a, c, tip, Normal(tm));
         }
         Disc(b, -h, r, -Vector3.UnitY);
@@ -214,21 +219,21 @@ internal static class PrimitiveMeshes
     static void Dome(Builder b)
     {
         const float r = 0.5f, shift = -0.25f;
-        var rings = Stacks / 2;
+        var rings = b.Stacks / 2;
         var start = b.Positions.Count;
         for (var i = 0; i <= rings; i++)
         {
             var phi = MathF.PI * 0.5f * i / rings;
-            for (var s = 0; s <= Slices; s++)
+            for (var s = 0; s <= b.Slices; s++)
             {
-                var theta = 2f * MathF.PI * s / Slices;
+                var theta = 2f * MathF.PI * s / b.Slices;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                b.Add(n * r + new Vector3(0, shift, 0), n, new(s / (float)Slices, i / (float)rings));
+                b.Add(n * r + new Vector3(0, shift, 0), n, new(s / (float)b.Slices, i / (float)rings));
             }
         }
-        var row = Slices + 1;
+        var row = b.Slices + 1;
         for (var i = 0; i < rings; i++)
-            for (var s = 0; s < Slices; s++)
+            for (var s = 0; s < b.Slices; s++)
             {
                 int a = start + i * row + s, c = a + row;
                 var outward = b.Normals[c] + b.Normals[c + 1];
@@ -241,21 +246,21 @@ internal static class PrimitiveMeshes
     /// <summary>A ring lying in the XZ plane: <paramref name="major"/> from the centre to the middle of the tube.</summary>
     static void Torus(Builder b, float major, float minor)
     {
-        const int tube = 12;
+        var tube = b.Tube;
         var start = b.Positions.Count;
-        for (var s = 0; s <= Slices; s++)
+        for (var s = 0; s <= b.Slices; s++)
         {
-            var theta = 2f * MathF.PI * s / Slices;
+            var theta = 2f * MathF.PI * s / b.Slices;
             var dir = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
             for (var k = 0; k <= tube; k++)
             {
                 var psi = 2f * MathF.PI * k / tube;
                 var n = dir * MathF.Cos(psi) + Vector3.UnitY * MathF.Sin(psi);
-                b.Add(dir * major + n * minor, n, new(s / (float)Slices, k / (float)tube));
+                b.Add(dir * major + n * minor, n, new(s / (float)b.Slices, k / (float)tube));
             }
         }
         var row = tube + 1;
-        for (var s = 0; s < Slices; s++)
+        for (var s = 0; s < b.Slices; s++)
             for (var k = 0; k < tube; k++)
             {
                 int a = start + s * row + k;
@@ -271,10 +276,10 @@ internal static class PrimitiveMeshes
     static void RoundedCube(Builder b, float radius)
     {
         var inner = 0.5f - radius;
-        const int band = 4;
+        var band = b.Band;
         var samples = new List<float>();
         for (var k = band; k >= 1; k--) samples.Add(-inner - radius * MathF.Tan(MathF.PI / 4f * k / band));
-        for (var k = 0; k <= 2; k++) samples.Add(-inner + 2f * inner * k / 2f);
+        for (var k = 0; k <= b.FlatRows; k++) samples.Add(-inner + 2f * inner * k / b.FlatRows);
         for (var k = 1; k <= band; k++) samples.Add(inner + radius * MathF.Tan(MathF.PI / 4f * k / band));
         var n1 = samples.Count;
 
@@ -306,12 +311,12 @@ internal static class PrimitiveMeshes
     {
         var centre = b.Add(new Vector3(0, y, 0), n, new(0.5f, 0.5f));
         var first = b.Positions.Count;
-        for (var s = 0; s <= Slices; s++)
+        for (var s = 0; s <= b.Slices; s++)
         {
-            var theta = 2f * MathF.PI * s / Slices;
+            var theta = 2f * MathF.PI * s / b.Slices;
             var dir = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
             b.Add(dir * radius + new Vector3(0, y, 0), n, new(0.5f + dir.X * 0.5f, 0.5f + dir.Z * 0.5f));
         }
-        for (var s = 0; s < Slices; s++) b.Tri(centre, first + s, first + s + 1, n);
+        for (var s = 0; s < b.Slices; s++) b.Tri(centre, first + s, first + s + 1, n);
     }
 }

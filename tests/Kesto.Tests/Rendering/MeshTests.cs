@@ -20,6 +20,18 @@ public class MeshTests
         { PrimitiveType.RoundedCube, new Vector3(1, 1, 1) },
     };
 
+    /// <summary>Every shape at every level of detail, with its size.</summary>
+    public static TheoryData<PrimitiveType, Vector3, int> ShapesAtLevels()
+    {
+        var data = new TheoryData<PrimitiveType, Vector3, int>();
+        foreach (var row in Shapes)
+        {
+            var (type, size) = row.Data;
+            for (var level = 0; level < MeshDetail.Count; level++) data.Add(type, size, level);
+        }
+        return data;
+    }
+
     [Theory]
     [InlineData(PrimitiveType.Sphere, true)]
     [InlineData(PrimitiveType.Capsule, true)]
@@ -30,7 +42,11 @@ public class MeshTests
     [InlineData(PrimitiveType.Cylinder, false)]
     public void Solid_shapes_are_closed_and_the_rounded_ones_show_no_seams(PrimitiveType type, bool smooth)
     {
-        var mesh = Mesh.Get(type);
+        for (var level = 0; level < MeshDetail.Count; level++) ClosedAndSeamless(Mesh.Get(type, level), type, smooth);
+    }
+
+    static void ClosedAndSeamless(Mesh mesh, PrimitiveType type, bool smooth)
+    {
         // Vertices are welded by position, so a seam between two patches of the surface counts as one edge.
         (int, int, int) Key(Vector3 p) => ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
         var edges = new Dictionary<((int, int, int), (int, int, int)), int>();
@@ -44,7 +60,7 @@ public class MeshTests
                 edges[key] = edges.GetValueOrDefault(key) + 1;
             }
         var open = edges.Where(e => e.Value != 2).ToList();
-        Assert.True(open.Count == 0, $"{type}: {open.Count} edges not shared by exactly two triangles, e.g. {open.FirstOrDefault().Key}");
+        Assert.True(open.Count == 0, $"{type} level {mesh.DetailLevel}: {open.Count} edges not shared by exactly two triangles, e.g. {open.FirstOrDefault().Key}");
 
         if (!smooth) return;
         var normals = new Dictionary<(int, int, int), Vector3>();
@@ -59,18 +75,37 @@ public class MeshTests
     }
 
     [Theory]
-    [MemberData(nameof(Shapes))]
-    public void Built_in_shapes_have_their_size_unit_normals_and_outward_faces(PrimitiveType type, Vector3 size)
+    [MemberData(nameof(ShapesAtLevels))]
+    public void Built_in_shapes_have_their_size_unit_normals_and_outward_faces(PrimitiveType type, Vector3 size, int level)
     {
-        var mesh = Mesh.Get(type);
-        Assert.Same(mesh, Mesh.Get(type));
+        var mesh = Mesh.Get(type, level);
+        Assert.Same(mesh, Mesh.Get(type, level));
         Assert.Equal(type, mesh.Primitive);
-        Assert.True(Vector3.Distance(size, mesh.Bounds.Size) < 1e-3f, $"size {mesh.Bounds.Size}");
+        Assert.True(mesh.IsBuiltin);
+        // A coarser outline lies inside the true one by at most the level's deviation (a share of the largest
+        // side), never outside it.
+        var deviation = MeshDetail.HasLevels(type) ? MeshDetail.Deviation(type, level) : 0f;
+        var largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        for (var k = 0; k < 3; k++)
+            Assert.True(mesh.Bounds.Size[k] <= size[k] + 1e-3f && mesh.Bounds.Size[k] >= size[k] - deviation * largest - 1e-3f,
+                $"{type} level {level}: size {mesh.Bounds.Size}, expected {size} less at most {deviation:P1}");
         Assert.True(Vector3.Distance(Vector3.Zero, mesh.Bounds.Center) < 1e-3f);
         Assert.Equal(mesh.VertexCount, mesh.Normals.Length);
         Assert.Equal(mesh.VertexCount, mesh.Uv!.Length);
         Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
         Assert.True(mesh.TriangleCount >= 2);
+        if (level > 0 && MeshDetail.HasLevels(type))
+            Assert.True(mesh.TriangleCount < Mesh.Get(type, level - 1).TriangleCount, $"{type} level {level} is no coarser than the one before");
+        if (!MeshDetail.HasLevels(type)) Assert.Same(Mesh.Get(type), mesh);
+        // A facet may lean away from the normals at its corners by up to its widest turn round the shape.
+        var cut = MeshDetail.Tessellation(level);
+        var segments = type switch
+        {
+            PrimitiveType.Torus => Math.Min(cut.Slices, cut.Tube),
+            PrimitiveType.RoundedCube => 4 * cut.Band,
+            _ => Math.Min(cut.Slices, 2 * cut.Stacks),
+        };
+        var lean = MathF.Min(0.95f, MathF.Cos(2f * MathF.PI / segments));
 
         var idx = mesh.Indices;
         for (var t = 0; t < idx.Length; t += 3)
@@ -82,7 +117,7 @@ public class MeshTests
             Assert.True(Vector3.Dot(face, normal) > 0, $"{type}: triangle {t / 3} faces inward");
             // Shading normals follow the surface they sit on, so light falls on it where it should.
             for (var k = 0; k < 3; k++)
-                Assert.True(Vector3.Dot(Vector3.Normalize(face), mesh.Normals[idx[t + k]]) > 0.95f,
+                Assert.True(Vector3.Dot(Vector3.Normalize(face), mesh.Normals[idx[t + k]]) > lean,
                     $"{type}: a normal of triangle {t / 3} is {mesh.Normals[idx[t + k]]}, the face {Vector3.Normalize(face)}");
         }
     }
