@@ -7,7 +7,7 @@
 # 2. every shipped scene and template reads in the native binary (--check-content);
 # 3. the bot's 30 levels with every video, recorded by the README's run command (the precompiled JIT build), replay
 #    in the native binary to the very same preferences store, and a recording the native binary makes replays in the
-#    JIT build;
+#    JIT build, and the native run logs no error;
 # 4. in a window (a virtual screen when there is no display), 5 real-time seconds of bot play present no frame twice.
 # Prints key=value lines (publish time, binary size, each check's result) and exits 1 when a check fails.
 set -euo pipefail
@@ -41,6 +41,9 @@ check jit_record jit --headless --levels 1-30 --bot-videos yes --profile "$work/
 check native_replays_jit "$native" --headless --replay "$work/jit.rec"
 check native_record "$native" --headless --levels 1-30 --bot-videos yes --profile "$work/native" --record "$work/native.rec"
 check jit_replays_native jit --headless --replay "$work/native.rec"
+errors=$(grep -c '\[error\]' "$work/native_record.err" || true)
+echo "native_log_errors=$errors"
+[ "$errors" = 0 ] || failed=1
 
 if [ -n "${DISPLAY:-}" ]; then window=("$native"); else window=(xvfb-run -a -s "-screen 0 1280x2400x24" "$native"); fi
 check window "${window[@]}" --bot --seconds 5 --stats --profile "$work/window"
