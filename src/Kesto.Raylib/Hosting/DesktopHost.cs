@@ -41,6 +41,29 @@ public sealed class DesktopHost
     /// <summary>Runs until the window closes, the game quits or the frame budget is spent; returns the exit code.</summary>
     public int Run()
     {
+        // The UI font's atlases are laid out on a worker while the window opens; only their upload waits for it.
+        var ui = new UiRenderer();
+        ui.Prepare();
+        if (!OpenWindow())
+        {
+            ui.Dispose();
+            return 1;
+        }
+        try
+        {
+            return RunWindow(ui);
+        }
+        finally
+        {
+            // Its GPU resources go before the window does.
+            ui.Dispose();
+            _settings.Save(_options.ProfileDir);
+            RL.CloseWindow();
+        }
+    }
+
+    bool OpenWindow()
+    {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: on software GL it slows start-up and frames for no visible gain.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -48,33 +71,24 @@ public sealed class DesktopHost
         if (!RL.IsWindowReady())
         {
             Log.Error("the window could not be opened");
-            return 1;
+            return false;
         }
         RL.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         var monitor = RL.GetCurrentMonitor();
         if (_settings.FitTo(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor))) RL.SetWindowSize(_settings.Width, _settings.Height);
         RL.SetExitKey(KeyboardKey.Null); // Escape is the back key of the game
         if (_settings.Fullscreen) RL.ToggleBorderlessWindowed();
-        try
-        {
-            return RunWindow();
-        }
-        finally
-        {
-            _settings.Save(_options.ProfileDir);
-            RL.CloseWindow();
-        }
+        return true;
     }
 
     /// <summary>The frame loop; every GPU resource is released before the window closes.</summary>
-    int RunWindow()
+    int RunWindow(UiRenderer ui)
     {
         var baseDir = Kesto.Content.AssetRoot.Find() ?? Path.Combine(AppContext.BaseDirectory, Kesto.Content.AssetRoot.FolderName);
         using var meshes = new MeshCache();
         using var textures = new TextureCache(baseDir);
         using var shaders = new ShaderSet(textures.White.Id);
         using var font = new LabelFont(baseDir);
-        using var ui = new UiRenderer();
         ui.Load();
         using var audio = new AudioBackend(baseDir);
         using var statics = new StaticBatcher();

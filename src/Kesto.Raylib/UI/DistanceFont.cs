@@ -16,18 +16,12 @@ internal sealed unsafe class DistanceFont
     public const int BaseSize = 64;
     public const int Spread = 8;
 
-    GlyphInfo* _glyphs;
-    Rectangle* _recs;
-    Image _atlas;
-    readonly int _count;
+    readonly FontAtlas _atlas;
     readonly double _milliseconds;
 
-    DistanceFont(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, double milliseconds)
+    DistanceFont(FontAtlas atlas, double milliseconds)
     {
-        _glyphs = glyphs;
-        _recs = recs;
         _atlas = atlas;
-        _count = count;
         _milliseconds = milliseconds;
     }
 
@@ -67,48 +61,19 @@ internal sealed unsafe class DistanceFont
             g.OffsetX -= Spread;
             g.OffsetY -= Spread;
         }
-        Rectangle* recs = null;
         // Two empty pixels between glyphs keep bilinear sampling from reading a neighbour's field.
-        var atlas = RL.GenImageFontAtlas(glyphs, &recs, count, BaseSize, 2, 1);
-        if (atlas.Data is null || recs is null)
-        {
-            Log.Error($"UI font '{path}': the distance atlas could not be laid out");
-            RL.UnloadFontData(glyphs, count);
-            if (recs is not null) RL.MemFree(recs);
-            return null;
-        }
-        return new DistanceFont(glyphs, recs, atlas, count, watch.Elapsed.TotalMilliseconds);
+        return FontAtlas.Layout(path, glyphs, count, BaseSize, 2, 1, 0) is { } atlas ? new DistanceFont(atlas, watch.Elapsed.TotalMilliseconds) : null;
     }
 
     /// <summary>Turns the laid-out atlas into a font on the window's context (main thread); null (logged) when it cannot.</summary>
     public Font? Upload()
     {
-        var texture = RL.LoadTextureFromImage(_atlas);
-        RL.UnloadImage(_atlas);
-        _atlas = default;
-        if (texture.Id == 0)
-        {
-            Log.Error("the UI font's distance atlas could not be uploaded");
-            Release();
-            return null;
-        }
-        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Log.Info($"text atlas of distance fields: {_count} glyphs, {texture.Width} x {texture.Height}, laid out in {_milliseconds:F0} ms");
-        var font = new Font { BaseSize = BaseSize, GlyphCount = _count, GlyphPadding = 0, Texture = texture, Recs = _recs, Glyphs = _glyphs };
-        // The font owns them now: unloading it frees them.
-        _glyphs = null;
-        _recs = null;
+        var font = _atlas.Upload(TextureFilter.Bilinear);
+        if (font is { } f)
+            Log.Info($"text atlas of distance fields: {_atlas.Count} glyphs, {f.Texture.Width} x {f.Texture.Height}, laid out in {_milliseconds:F0} ms");
         return font;
     }
 
     /// <summary>Frees whatever was prepared and never uploaded.</summary>
-    public void Release()
-    {
-        if (_atlas.Data is not null) RL.UnloadImage(_atlas);
-        _atlas = default;
-        if (_glyphs is not null) RL.UnloadFontData(_glyphs, _count);
-        if (_recs is not null) RL.MemFree(_recs);
-        _glyphs = null;
-        _recs = null;
-    }
+    public void Release() => _atlas.Release();
 }

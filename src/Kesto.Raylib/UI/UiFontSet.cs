@@ -7,13 +7,15 @@ namespace Kesto.Raylib.UI;
 /// <summary>
 /// The UI font at a few atlas sizes. A text uses the smallest atlas at least as large as the pixels it covers on the
 /// window (the largest beyond that), so glyphs are drawn at or below their rasterised size and stay crisp. Atlases
-/// hold exactly the characters the font file maps and are built on first use.
+/// hold exactly the characters the font file maps and are built on first use, or ahead on a worker
+/// (<see cref="StartPlain"/>) so that only their upload waits for the window.
 /// </summary>
 internal sealed class UiFontSet : IDisposable
 {
     internal static readonly int[] AtlasSizes = [32, 64, 128];
 
     readonly Font?[] _fonts = new Font?[AtlasSizes.Length];
+    readonly Task<FontAtlas?>?[] _plainWork = new Task<FontAtlas?>?[AtlasSizes.Length];
     Font? _distance;
     Task<DistanceFont?>? _distanceWork;
     bool _distanceTaken;
@@ -47,7 +49,7 @@ internal sealed class UiFontSet : IDisposable
         var i = 0;
         while (i < AtlasSizes.Length - 1 && AtlasSizes[i] < pixelSize) i++;
         if (_fonts[i] is { } loaded) return loaded;
-        var font = Raylib_cs.Raylib.LoadFontEx(_path, AtlasSizes[i], _codepoints, _codepoints.Length);
+        var font = TakePlain(i) ?? Raylib_cs.Raylib.LoadFontEx(_path, AtlasSizes[i], _codepoints, _codepoints.Length);
         if (font.Texture.Id == 0 || font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
         {
             if (!_warned) Log.Error($"UI font '{_path}' did not load; texts use the built-in font");
@@ -59,6 +61,37 @@ internal sealed class UiFontSet : IDisposable
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts[i] = font;
         return font;
+    }
+
+    /// <summary>Starts laying out the atlases of these sizes (indices into <see cref="AtlasSizes"/>) on a worker; needs no window.</summary>
+    public void StartPlain(params int[] sizes)
+    {
+        if (_path is null) return;
+        var path = _path;
+        var codepoints = _codepoints;
+        foreach (var i in sizes)
+        {
+            if (_plainWork[i] is not null || _fonts[i] is not null) continue;
+            var size = AtlasSizes[i];
+            _plainWork[i] = Task.Run(() =>
+            {
+                try { return FontAtlas.Plain(path, File.ReadAllBytes(path), size, codepoints); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"UI font '{path}' is unreadable for the {size} px atlas ({e.Message})");
+                    return null;
+                }
+            });
+        }
+    }
+
+    /// <summary>The atlas laid out ahead for size index <paramref name="i"/>, uploaded now (waiting for it if need be); null without one.</summary>
+    Font? TakePlain(int i)
+    {
+        if (_plainWork[i] is not { } work) return null;
+        _plainWork[i] = null;
+        work.Wait();
+        return work.Result?.Upload(TextureFilter.Bilinear);
     }
 
     /// <summary>Starts laying out the distance-field atlas of the same characters on a worker thread.</summary>
@@ -104,6 +137,13 @@ internal sealed class UiFontSet : IDisposable
         _distanceWork = null;
         for (var i = 0; i < _fonts.Length; i++)
         {
+            // Laid out ahead but never used.
+            if (_plainWork[i] is { } plain)
+            {
+                plain.Wait();
+                plain.Result?.Release();
+                _plainWork[i] = null;
+            }
             if (_fonts[i] is { } f) Raylib_cs.Raylib.UnloadFont(f);
             _fonts[i] = null;
         }

@@ -23,6 +23,7 @@ public sealed class UiRenderer : IDisposable
     readonly UiFontSet _fonts = new();
     readonly UiTextures _textures = new();
     UiTextShader? _textShader;
+    bool _prepared;
     int _framesDrawn;
     readonly List<UiDrawItem> _items = [];
     readonly List<Vector2> _fan = [];
@@ -41,14 +42,26 @@ public sealed class UiRenderer : IDisposable
     /// <summary>The shipped UI font, relative to the assets folder.</summary>
     public const string FontAsset = "fonts/KestoUI.ttf";
 
-    /// <summary>Loads fonts and textures; needs a live window.</summary>
-    public void Load()
+    /// <summary>
+    /// Finds the assets and starts laying out the font atlases <see cref="Load"/> uploads, on a worker; needs no window,
+    /// so a host can call it before opening one.
+    /// </summary>
+    public void Prepare()
     {
+        if (_prepared) return;
+        _prepared = true;
         AssetsRoot ??= FindAssets();
         _textures.AssetsRoot = AssetsRoot ?? AppContext.BaseDirectory;
         _fonts.Load(AssetsRoot is null ? null : Path.Combine(AssetsRoot, FontAsset));
         // Until the distance atlas is laid out (or where it cannot be) texts come from plain atlases: the sizes most
-        // texts use on a phone-sized window now, larger ones when first needed.
+        // texts use on a phone-sized window at once, larger ones when first needed.
+        _fonts.StartPlain(0, 1);
+    }
+
+    /// <summary>Loads fonts and textures (after <see cref="Prepare"/>, which it calls when nobody did); needs a live window.</summary>
+    public void Load()
+    {
+        Prepare();
         _textShader = new UiTextShader();
         _fonts.Pick(UiFontSet.AtlasSizes[0]);
         _fonts.Pick(UiFontSet.AtlasSizes[1]);
