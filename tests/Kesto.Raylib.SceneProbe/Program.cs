@@ -18,6 +18,7 @@ using Mesh = Kesto.Rendering.Mesh;
 var outDir = args.Length > 0 ? args[0] : ".";
 Directory.CreateDirectory(outDir);
 if (args.Length > 1 && args[1] == "detail") return DetailProbe.Run(outDir);
+if (args.Length > 1 && args[1] == "font") return FontAtlasProbe.Run(outDir);
 RL.SetTraceLogLevel(TraceLogLevel.Warning);
 RL.InitWindow(540, 960, "scene probe");
 var output = new List<string>();
