@@ -86,4 +86,19 @@ public class CompiledJsonTests
         Assert.Equal(AppChannel.Tarn, read.CHANNEL);
         Assert.Equal(12, read.WX_VSDK_CHANNEL_ID);
     }
+
+    public sealed class Uncontracted
+    {
+        public int Level = 3;
+    }
+
+    [Fact]
+    public void A_type_without_a_compiled_contract_is_refused_as_a_native_build_refuses_it()
+    {
+        // Written by reflection here but refused in the native build, a gap would only show on a player's machine.
+        Assert.Throws<NotSupportedException>(() => VJson.ToJson(new Uncontracted()));
+        Assert.Throws<NotSupportedException>(() => VJson.ToJson(new Dictionary<string, object> { ["x"] = new Uncontracted() }));
+        // Readers catch the one error bad answers raise, so a missing contract on reading cannot escape them.
+        Assert.Throws<System.Text.Json.JsonException>(() => VJson.FromJson<Uncontracted>("""{"Level":1}"""));
+    }
 }
