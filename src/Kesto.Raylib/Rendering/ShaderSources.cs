@@ -124,6 +124,14 @@ internal static class ShaderSources
         uniform vec2 fogRange;
         uniform float overSky;
         out vec4 finalColor;
+        // sin to within about 0.001: a parabola over each half wave, refined once. The exact sin costs a software
+        // rasteriser several times as much, and this runs three times for every pixel of a screen of water.
+        float waveSin(float x)
+        {
+            float w = fract(x * 0.15915494 + 0.5) - 0.5;
+            float y = 8.0 * w - 16.0 * w * abs(w);
+            return 0.225 * (y * abs(y) - y) + y;
+        }
         void main()
         {
             vec3 n = normalize(fragNormal);
@@ -132,7 +140,7 @@ internal static class ShaderSources
             vec3 v = toEye / eyeDistance;
             float facing = 1.0 - max(dot(n, v), 0.0);
             float fresnel = facing * facing;
-            vec3 col = mix(colDiffuse.rgb, deepColor.rgb, 0.35 + 0.35 * sin(fragPosition.x * 0.2 + time * 0.3));
+            vec3 col = mix(colDiffuse.rgb, deepColor.rgb, 0.35 + 0.35 * waveSin(fragPosition.x * 0.2 + time * 0.3));
             col = mix(col, vec3(0.92, 0.97, 1.0), fresnel * 0.45);
             vec3 h = normalize(towardLight + v);
             // The highlight's 60th power by squaring: x^60 = x^32 x^16 x^8 x^4.
@@ -142,7 +150,7 @@ internal static class ShaderSources
             float s16 = s8 * s8;
             float spec = s16 * s16 * s16 * s8 * s4;
             // Drifting bright ripples.
-            float ripple = smoothstep(0.93, 1.0, sin(fragPosition.x * 2.1 + sin(fragPosition.z * 1.7 + time) * 1.5 + time * 1.1));
+            float ripple = smoothstep(0.93, 1.0, waveSin(fragPosition.x * 2.1 + waveSin(fragPosition.z * 1.7 + time) * 1.5 + time * 1.1));
             col += lightColor * (spec * 0.6 + ripple * 0.18);
             float fog = smoothstep(fogRange.x, fogRange.y, eyeDistance);
             vec4 surface = vec4(mix(min(col, vec3(1.0)), fogColor, fog), mix(colDiffuse.a, 1.0, fog));
