@@ -33,7 +33,7 @@ echo "binary_bytes=$(stat -c %s "$out/Game.Desktop")"
 echo "folder_bytes=$(du -sb "$out" | cut -f1)"
 native="$out/Game.Desktop"
 
-check content "$native" --headless --check-content --profile "$work/content"
+check content "$native" --headless --check-content
 
 dotnet build src/Game.Desktop -c Release -v q -nologo >/dev/null
 jit() { dotnet run --no-build -c Release --project src/Game.Desktop -- "$@"; }

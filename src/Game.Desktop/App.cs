@@ -61,9 +61,9 @@ public static class App
             if (options.Network == NetworkMode.Machine) options.Network = NetworkMode.Off;
         }
 
-        // A bot run over a range of levels, a measurement and a replay start from a fresh install of their own unless
+        // A bot run over a range of levels, a measurement, a content check and a replay start from a fresh install of their own unless
         // told where, so they never touch the player's saves; that temporary profile is removed at the end.
-        var temporary = (options.Game.LevelsGiven || options.Perf || replay is not null) && string.IsNullOrWhiteSpace(options.ProfileDir);
+        var temporary = (options.Game.LevelsGiven || options.Perf || options.Game.CheckContent || replay is not null) && string.IsNullOrWhiteSpace(options.ProfileDir);
         var profile = temporary
             ? Path.Combine(Path.GetTempPath(), "TrailRunner-bot-" + Guid.NewGuid().ToString("N")[..12])
             : options.ResolveProfileDir(Environment.GetEnvironmentVariable);

@@ -121,6 +121,20 @@ public class ProfileProcessTests
         Assert.Empty(Directory.GetFileSystemEntries(tmp, "TrailRunner-bot-*"));
     }
 
+    [Fact]
+    public void The_content_check_reads_every_shipped_file_and_leaves_the_players_profile_alone()
+    {
+        using var dir = new TempDir();
+        var tmp = Directory.CreateDirectory(dir.Sub("tmp")).FullName;
+        var data = Directory.CreateDirectory(dir.Sub("data")).FullName;
+        var env = new Dictionary<string, string?>(NoDisplay) { ["TMPDIR"] = tmp, ["XDG_DATA_HOME"] = data };
+        var r = AppProcess.RunApp(["--check-content"], dir.Path, env);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdOut}\n{r.StdErr}");
+        Assert.Equal("content: 31 scenes and 18 templates, 0 failed", Assert.Single(Lines(r.StdOut)));
+        Assert.Empty(Directory.GetFileSystemEntries(data));
+        Assert.Empty(Directory.GetFileSystemEntries(tmp, "TrailRunner-bot-*"));
+    }
+
     static void MakeFifo(string path)
     {
         using var p = Process.Start("mkfifo", [path]);

@@ -65,7 +65,7 @@ public sealed class GameFlags
             "print the whole preferences store as one JSON line on standard output after the run (at once without `--bot`) and exit",
             (f, _) => { f.PrefsDump = true; return null; }),
         new("--check-content", null, "read every scene and template file the build ships, print what does not read, and exit",
-            "read every scene and template file the build ships (the start scene, the levels, every template) with the strict reader without playing them, print one line per file that does not read and a summary, and exit with code 0 when all read, 1 otherwise; a quick check of a native build",
+            "read every scene and template file the build ships (the start scene, the levels, every template) with the strict reader without playing them, print one line per file that does not read and a summary, and exit with code 0 when all read, 1 otherwise (in a temporary profile unless `--profile` is given); a quick check of a native build",
             (f, _) => { f.CheckContent = true; return null; }) { DrivesRun = true },
     ];
 
