@@ -26,8 +26,8 @@ public static class MeshDetail
     /// <summary>Number of levels; the coarsest is <c>Count - 1</c>.</summary>
     public static int Count => Levels.Length;
 
-    /// <summary>Largest gap between the drawn outline and the true one, as a share of the view's height (about 1 px of 1920).</summary>
-    public const float MaxDeviation = 0.0005f;
+    /// <summary>Largest gap between the drawn outline and the true one, as a share of the view's height (about 1.5 px of 1920).</summary>
+    public const float MaxDeviation = 0.0008f;
 
     /// <summary>The facet counts of a level (clamped into the known levels).</summary>
     public static Tessellation Tessellation(int level) => Levels[Math.Clamp(level, 0, Levels.Length - 1)];

@@ -9,11 +9,11 @@ public class MeshDetailTests
     // A ball filling a good part of the view keeps every facet; the smaller it looks, the coarser it may be.
     [InlineData(PrimitiveType.Sphere, 1f, 2f, 0)]
     [InlineData(PrimitiveType.Sphere, 1f, 20f, 1)]
-    [InlineData(PrimitiveType.Sphere, 1f, 100f, 2)]
+    [InlineData(PrimitiveType.Sphere, 1f, 60f, 2)]
     [InlineData(PrimitiveType.Sphere, 1f, 1000f, 3)]
-    [InlineData(PrimitiveType.Capsule, 1f, 100f, 2)]
+    [InlineData(PrimitiveType.Capsule, 1f, 60f, 2)]
     // The torus's tube and the rounded cube's edges are small curves of their own, but so is their error.
-    [InlineData(PrimitiveType.Torus, 1f, 100f, 2)]
+    [InlineData(PrimitiveType.Torus, 1f, 60f, 2)]
     [InlineData(PrimitiveType.RoundedCube, 1f, 1000f, 3)]
     // Flat shapes have one form.
     [InlineData(PrimitiveType.Cube, 1f, 1000f, 0)]
