@@ -40,9 +40,9 @@ public static class GameBootstrap
     }
 
     /// <summary>
-    /// Sets the build list, starts the publisher layers, opens the start scene, then reads the templates every level
-    /// copies and builds the saved level's objects ahead, so the first level load only attaches them (with a window,
-    /// all of it runs while the window opens).
+    /// Sets the build list, starts the publisher layers (meanwhile a worker reads the templates every level copies),
+    /// opens the start scene, then builds the saved level's objects ahead, so the first level load only attaches them
+    /// (with a window, all of it runs while the window opens).
     /// </summary>
     public static PublisherStartup.Started Start(Engine engine, PublisherOptions? publisher = null)
     {
@@ -52,11 +52,25 @@ public static class GameBootstrap
         engine.Scenes.SetBuildList(BuildList());
         GameSounds.For(engine);
         GameLanguage.Install(engine);
-        var started = PublisherStartup.Run(engine, publisher);
+        // The publisher layers need no resources: the templates are read beside them, done before the start scene.
+        var shell = new Thread(() => ReadShellTemplates(registry)) { IsBackground = true, Name = "shell templates" };
+        shell.Start();
+        PublisherStartup.Started started;
+        try { started = PublisherStartup.Run(engine, publisher); }
+        finally { shell.Join(); }
         engine.Scenes.LoadSceneImmediately(0);
-        // A template that does not read is reported by the level that copies it.
-        foreach (var path in ShellTemplates.All) registry.TryLoad(path, typeof(GameObject), out _);
         if (StartSceneControl.SavedLevelScene(engine) is > 0 and var level) engine.Scenes.ReadAhead(level);
         return started;
+    }
+
+    /// <summary>Reads the templates into the registry; one that does not read is reported by the level that copies it.</summary>
+    static void ReadShellTemplates(ResourceRegistry registry)
+    {
+        // A failure here only costs the head start: on its own thread it must not end the process.
+        try
+        {
+            foreach (var path in ShellTemplates.All) registry.TryLoad(path, typeof(GameObject), out _);
+        }
+        catch (Exception e) { Kesto.Logging.Log.Exception(e, "reading the level templates ahead"); }
     }
 }

@@ -7,7 +7,8 @@ namespace Kesto.Content;
 /// Packed resources of one engine, addressed by path relative to the asset root ("Prefabs/Coin", no extension).
 /// Templates are scene-format JSON files; every other asset kind comes from a provider registered for its type, or
 /// from an instance registered in memory. A loaded asset is cached, so every load of a path shares one instance,
-/// and the registry remembers each asset's path so writers can name it.
+/// and the registry remembers each asset's path so writers can name it. One thread at a time uses it (a start-up
+/// worker may read templates while the engine's thread does other work); a load holds it throughout.
 /// </summary>
 public sealed class ResourceRegistry
 {
@@ -19,6 +20,8 @@ public sealed class ResourceRegistry
     readonly Dictionary<object, string> _paths = new(ReferenceEqualityComparer.Instance);
     readonly List<(Type Type, Func<string, object?> Provide)> _providers = [];
     readonly HashSet<string> _loadingTemplates = new(StringComparer.Ordinal);
+    // Held for a whole load, templates nested in it included (the lock is re-entrant).
+    readonly Lock _gate = new();
 
     public ResourceRegistry(string root)
     {
@@ -53,25 +56,37 @@ public sealed class ResourceRegistry
 
     public void RegisterProvider(Type type, Func<string, object?> provider)
     {
-        _providers.RemoveAll(p => p.Type == type);
-        _providers.Add((type, provider));
+        lock (_gate)
+        {
+            _providers.RemoveAll(p => p.Type == type);
+            _providers.Add((type, provider));
+        }
     }
 
     /// <summary>Registers an asset built in code under a path; loads of that path and type return it.</summary>
     public void Register(string path, object asset)
     {
         path = Normalize(path);
-        if (!_registered.TryGetValue(path, out var list)) _registered[path] = list = [];
-        list.RemoveAll(o => o.GetType() == asset.GetType());
-        list.Add(asset);
-        _paths[asset] = path;
+        lock (_gate)
+        {
+            if (!_registered.TryGetValue(path, out var list)) _registered[path] = list = [];
+            list.RemoveAll(o => o.GetType() == asset.GetType());
+            list.Add(asset);
+            _paths[asset] = path;
+        }
     }
 
     /// <summary>True when a provider exists for the type (or a base type): its instances are assets, written by path.</summary>
-    public bool IsAssetType(Type type) => _providers.Exists(p => p.Type.IsAssignableFrom(type));
+    public bool IsAssetType(Type type)
+    {
+        lock (_gate) return _providers.Exists(p => p.Type.IsAssignableFrom(type));
+    }
 
     /// <summary>The path an asset or template was loaded or registered under, or null.</summary>
-    public string? PathOf(object asset) => _paths.GetValueOrDefault(asset);
+    public string? PathOf(object asset)
+    {
+        lock (_gate) return _paths.GetValueOrDefault(asset);
+    }
 
     // ----- loading -----
 
@@ -87,6 +102,11 @@ public sealed class ResourceRegistry
 
     /// <summary>Like <see cref="Load"/>, but says why nothing came back (not found, or the file's error).</summary>
     public object? TryLoad(string path, Type type, out string? problem)
+    {
+        lock (_gate) return TryLoadHeld(path, type, out problem);
+    }
+
+    object? TryLoadHeld(string path, Type type, out string? problem)
     {
         problem = null;
         string key;

@@ -35,6 +35,31 @@ public class ResourceRegistryTests
     }
 
     [Fact]
+    public void Two_threads_loading_the_same_templates_at_once_share_one_instance_of_each()
+    {
+        using var assets = new TempAssets();
+        var paths = Enumerable.Range(0, 40).Select(i => $"Prefabs/Coin{i}").ToArray();
+        foreach (var path in paths)
+            assets.Write(path, """{ "objects": [ { "name": "coin", "components": [ { "type": "Hauler", "fields": { "Prefab": { "template": "Prefabs/Spark" } } } ] } ] }""");
+        assets.Write("Prefabs/Spark", Spark);
+        using var start = new Barrier(2);
+        GameObject?[] LoadAll()
+        {
+            start.SignalAndWait();
+            return [.. paths.Select(p => assets.Resources.Load<GameObject>(p))];
+        }
+
+        GameObject?[] theirs = [];
+        var other = new Thread(() => theirs = LoadAll());
+        other.Start();
+        var mine = LoadAll();
+        other.Join();
+
+        Assert.All(paths.Index(), p => Assert.Same(mine[p.Index], theirs[p.Index]));
+        Assert.All(mine, coin => Assert.Same(assets.Resources.Load<GameObject>("Prefabs/Spark"), coin!.GetComponent<Hauler>()!.Prefab));
+    }
+
+    [Fact]
     public void Copies_of_a_loaded_template_point_into_themselves_and_share_other_templates()
     {
         using var assets = new TempAssets();
