@@ -34,7 +34,9 @@ public sealed class WindowSettings
         if (!read.Ok) return new WindowSettings();
         try
         {
-            var s = JsonSerializer.Deserialize(read.Bytes, WindowSettingsJson.Default.WindowSettings) ?? new WindowSettings();
+            // A bare null is valid JSON but holds no settings: as unusable as any other broken file.
+            var s = JsonSerializer.Deserialize(read.Bytes, WindowSettingsJson.Default.WindowSettings)
+                ?? throw new JsonException("the file holds null instead of the settings");
             return s.Sanitised();
         }
         catch (JsonException e)

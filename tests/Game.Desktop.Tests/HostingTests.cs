@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kesto.Logging;
 using Kesto.Raylib;
 using Kesto.Raylib.Hosting;
 
@@ -107,13 +108,32 @@ public class HostingTests
         var back = WindowSettings.Load(dir.Path);
         Assert.Equal((700, 1100, true), (back.Width, back.Height, back.Fullscreen));
 
-        File.WriteAllText(Path.Combine(dir.Path, WindowSettings.FileName), "{ not json");
-        var fallback = WindowSettings.Load(dir.Path);
-        Assert.Equal((540, 960), (fallback.Width, fallback.Height));
-
         File.WriteAllText(Path.Combine(dir.Path, WindowSettings.FileName), """{ "Width": 5, "Height": 99999 }""");
         var clamped = WindowSettings.Load(dir.Path);
         Assert.Equal((WindowSettings.MinWidth, WindowSettings.MaxSide), (clamped.Width, clamped.Height));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("null")]
+    [InlineData("""{ "Width": "big", "Height": 960 }""")]
+    public void A_broken_window_settings_file_gives_defaults_and_a_log_line_naming_it(string content)
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, WindowSettings.FileName);
+        File.WriteAllText(path, content);
+        var logs = new MemoryLogSink();
+        Log.AddSink(logs);
+        try
+        {
+            var fallback = WindowSettings.Load(dir.Path);
+            Assert.Equal((540, 960, false), (fallback.Width, fallback.Height, fallback.Fullscreen));
+            Assert.Contains(logs.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(path, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveSink(logs);
+        }
     }
 
     [Theory]
