@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kesto.Core;
-using Kesto.Raylib;
 using Kesto.Raylib.Rendering;
 using Kesto.Rendering;
 using Kesto.Services;
@@ -48,16 +47,8 @@ static class DetailProbe
             water.Transform.Position = new Vector3(0, -6, 0);
             water.Transform.LocalScale = new Vector3(100, 1, 100);
 
-            var baseDir = Path.Combine(Path.GetTempPath(), "kesto-detail-probe-assets");
-            using var meshes = new MeshCache();
-            using var textures = new TextureCache(baseDir);
-            using var shaders = new ShaderSet(textures.White.Id);
-            using var font = new LabelFont(baseDir);
-            using var statics = new StaticBatcher();
-            var scene = new SceneRenderer(meshes, textures, statics);
-            var drawer = new DrawListRenderer(shaders, textures, font, TimeProvider.System);
-            var list = new DrawList();
-            var box = Letterbox.Fit(540, 960, 1080, 1920);
+            using var view = new ProbeView("kesto-detail-probe");
+            var (scene, drawer, list, box, statics) = (view.Scene, view.Drawer, view.List, view.Box, view.Statics);
             var background = ColorConvert.ToRaylib(sky);
 
             (int X, int Y) Screen(Vector3 world)

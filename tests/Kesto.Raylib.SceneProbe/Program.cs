@@ -1,7 +1,5 @@
 using System.Numerics;
 using Kesto.Core;
-using Kesto.Raylib;
-using Kesto.Raylib.Rendering;
 using Kesto.Rendering;
 using Kesto.Services;
 using Raylib_cs;
@@ -65,16 +63,8 @@ using (var engine = new Engine(new EngineOptions { Device = DeviceProfile.Phone 
     roadRenderer.Mesh = Strip(200f, 0.8f, 1024);
     roadRenderer.SharedMaterial = Primitives.Lit(new KColor(1, 0.5f, 0), "orange");
 
-    var baseDir = Path.Combine(Path.GetTempPath(), "kesto-scene-probe-assets");
-    using var meshes = new MeshCache();
-    using var textures = new TextureCache(baseDir);
-    using var shaders = new ShaderSet(textures.White.Id);
-    using var font = new LabelFont(baseDir);
-    using var statics = new StaticBatcher();
-    var scene = new SceneRenderer(meshes, textures, statics);
-    var drawer = new DrawListRenderer(shaders, textures, font, TimeProvider.System);
-    var list = new DrawList();
-    var box = Letterbox.Fit(540, 960, 1080, 1920);
+    using var view = new ProbeView("kesto-scene-probe");
+    var (scene, drawer, list, box, statics) = (view.Scene, view.Drawer, view.List, view.Box, view.Statics);
 
     cubes["road"] = road;
     for (var frame = 1; frame <= 8; frame++)
