@@ -58,4 +58,30 @@ public class StaticBatchDetailTests
         Assert.True(small > 0, "a small eye at 8 units is drawn coarser");
         Assert.True(grown < small, $"the same eye on a runner grown 20 times is drawn finer: {grown} vs {small}");
     }
+
+    [Fact]
+    public void A_ball_set_into_another_is_held_finer_than_one_standing_free()
+    {
+        using var engine = new Engine();
+        var root = new GameObject("enemy");
+        BatchPart Part(string name, Vector3 at, Vector3 size)
+        {
+            var go = Primitives.Create(PrimitiveType.Sphere, Primitives.Lit(Mathematics.Color.White), name);
+            go.Transform.SetParent(root.Transform);
+            go.Transform.LocalPosition = at;
+            go.Transform.LocalScale = size;
+            return new BatchPart(new StaticBatcher.Member(go.GetComponent<MeshRenderer>()!, root.Transform), null);
+        }
+        // A pupil sunk into its eye's white, and a second white standing apart.
+        var white = Part("white", Vector3.Zero, new Vector3(0.3f));
+        var pupil = Part("pupil", new Vector3(0, 0, -0.08f), new Vector3(0.18f, 0.18f, 0.1f));
+        var free = Part("free", new Vector3(3, 0, 0), new Vector3(0.3f));
+        StaticBatcher.MarkSetInto([[white, pupil, free]]);
+        Assert.Equal((true, true, false), (white.Member.SetInto, pupil.Member.SetInto, free.Member.SetInto));
+
+        var batch = new StaticBatch(new BatchLook(ShaderKind.Lit, null), 0, root.Transform);
+        foreach (var p in new[] { white, free }) Assert.True(batch.TryAdd(p, StaticBatcher.CellSize));
+        var levels = batch.LevelsFor(Vector3.Zero, MathF.Tan(MathF.PI / 6f), 12f, 1f);
+        Assert.True(LevelOf(levels, 0) < LevelOf(levels, 1), $"set into another {LevelOf(levels, 0)}, free {LevelOf(levels, 1)}");
+    }
 }

@@ -18,6 +18,9 @@ internal sealed unsafe class StaticBatch(BatchLook look, int layer, Core.Transfo
     /// <summary>Versions kept per batch; seen from a new distance, the oldest makes way.</summary>
     const int MaxVersions = 6;
 
+    /// <summary>Where two surfaces meet at a shallow angle their seam moves a few times as far as a facet sinks.</summary>
+    const float SetIntoStrictness = 4f;
+
     readonly List<RoundMember> _round = [];
     readonly List<(ulong Levels, RlMesh Mesh, int Used)> _versions = [];
 
@@ -49,7 +52,9 @@ internal sealed unsafe class StaticBatch(BatchLook look, int layer, Core.Transfo
         if (RoundShape(part) is { } type && _round.Count < MaxLeveled)
         {
             var box = m.Mesh.Bounds.Transformed(m.Pose);
-            _round.Add(new RoundMember(Parts.Count, type, box, MeshDetail.RoundRadius(type, box.Extents), m.Mesh.DetailLevel));
+            // A shape set into another is held to a quarter of the error: there the seam, not the outline, shows it.
+            var radius = MeshDetail.RoundRadius(type, box.Extents) * (m.SetInto ? SetIntoStrictness : 1f);
+            _round.Add(new RoundMember(Parts.Count, type, box, radius, m.Mesh.DetailLevel));
         }
         Parts.Add(part);
         return true;

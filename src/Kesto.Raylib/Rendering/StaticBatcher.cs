@@ -94,6 +94,7 @@ internal sealed class StaticBatcher : IDisposable
                 list.Add(part);
             }
         }
+        MarkSetInto(groups.Values);
         foreach (var ((anchor, look, layer, _, _), parts) in groups)
         {
             // A lone whole object gains nothing from a batch of its own.
@@ -101,6 +102,36 @@ internal sealed class StaticBatcher : IDisposable
             Build(look, layer, anchor, parts);
         }
     }
+
+    /// <summary>
+    /// Marks the members that share at least half of the smaller one's box with another member moving with the same
+    /// anchor: one shape set into another.
+    /// </summary>
+    internal static void MarkSetInto(IEnumerable<List<BatchPart>> groups)
+    {
+        var boxes = new List<(Member Member, Bounds Box)>();
+        foreach (var parts in groups)
+            foreach (var part in parts)
+                if (part.Cell is null) boxes.Add((part.Member, part.Member.Mesh.Bounds.Transformed(part.Member.Pose)));
+        // Sweep along X: only boxes that overlap there can overlap at all.
+        boxes.Sort(static (a, b) => a.Box.Min.X.CompareTo(b.Box.Min.X));
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var (a, boxA) = boxes[i];
+            for (var j = i + 1; j < boxes.Count && boxes[j].Box.Min.X <= boxA.Max.X; j++)
+            {
+                var (b, boxB) = boxes[j];
+                if (!ReferenceEquals(a.Anchor, b.Anchor)) continue;
+                var overlap = Vector3.Max(Vector3.Zero, Vector3.Min(boxA.Max, boxB.Max) - Vector3.Max(boxA.Min, boxB.Min));
+                var shared = overlap.X * overlap.Y * overlap.Z;
+                if (shared <= 0f || shared < 0.5f * MathF.Min(Volume(boxA), Volume(boxB))) continue;
+                a.SetInto = true;
+                b.SetInto = true;
+            }
+        }
+    }
+
+    static float Volume(in Bounds b) => b.Size.X * b.Size.Y * b.Size.Z;
 
     /// <summary>Merges the parts into as many batches as they need; a part that cannot be merged evicts its object.</summary>
     void Build(BatchLook look, int layer, Transform? anchor, List<BatchPart> parts)
@@ -176,6 +207,9 @@ internal sealed class StaticBatcher : IDisposable
         readonly int _materialVersion;
         readonly int _layer;
         readonly Transform? _anchor;
+
+        /// <summary>What it moves with (null: static scenery).</summary>
+        public Transform? Anchor => _anchor;
         int _versionGap;
 
         /// <summary>Placement against the anchor (against the world without one), as a row-vector matrix.</summary>
@@ -183,6 +217,12 @@ internal sealed class StaticBatcher : IDisposable
 
         /// <summary>Out of every batch for good: it draws on its own.</summary>
         public bool Evicted;
+
+        /// <summary>
+        /// Set into another shape or holding one (an eye's pupil in its white, an eye in a face): where two surfaces
+        /// meet at a shallow angle a coarser facet moves the seam far more than the outline, so it is held finer.
+        /// </summary>
+        public bool SetInto;
 
         public Member(MeshRenderer renderer, Transform? anchor)
         {
