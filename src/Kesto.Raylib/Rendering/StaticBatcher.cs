@@ -104,7 +104,7 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>
-    /// Marks the members that share at least half of the smaller one's box with another member moving with the same
+    /// Marks the members that share four fifths of the smaller one's box with another member moving with the same
     /// anchor: one shape set into another.
     /// </summary>
     internal static void MarkSetInto(IEnumerable<List<BatchPart>> groups)
@@ -124,7 +124,7 @@ internal sealed class StaticBatcher : IDisposable
                 if (!ReferenceEquals(a.Anchor, b.Anchor)) continue;
                 var overlap = Vector3.Max(Vector3.Zero, Vector3.Min(boxA.Max, boxB.Max) - Vector3.Max(boxA.Min, boxB.Min));
                 var shared = overlap.X * overlap.Y * overlap.Z;
-                if (shared <= 0f || shared < 0.5f * MathF.Min(Volume(boxA), Volume(boxB))) continue;
+                if (shared <= 0f || shared < 0.8f * MathF.Min(Volume(boxA), Volume(boxB))) continue;
                 a.SetInto = true;
                 b.SetInto = true;
             }
