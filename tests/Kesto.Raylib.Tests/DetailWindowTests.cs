@@ -6,30 +6,7 @@ namespace Kesto.Raylib.Tests;
 /// </summary>
 public sealed class DetailWindowTests : IClassFixture<DetailWindowTests.Run>
 {
-    public sealed class Run
-    {
-        public Run()
-        {
-            var dir = Path.Combine(Path.GetTempPath(), "kesto-detail-probe-" + Guid.NewGuid().ToString("N")[..8]);
-            Directory.CreateDirectory(dir);
-            (ExitCode, Output) = ProbeProcess.Run("Kesto.Raylib.SceneProbe.dll", dir, "detail");
-            var report = Path.Combine(dir, "detail.txt");
-            if (File.Exists(report)) Lines = File.ReadAllLines(report);
-            Directory.Delete(dir, true);
-        }
-
-        public int ExitCode { get; }
-        public string Output { get; }
-        public string[] Lines { get; } = [];
-
-        public int[] Numbers(params string[] key)
-        {
-            var prefix = string.Join(' ', key) + " ";
-            var line = Lines.FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal))
-                ?? throw new Xunit.Sdk.XunitException($"no '{prefix.Trim()}' in the probe's report:\n{string.Join('\n', Lines)}\n{Output}");
-            return line[prefix.Length..].Split(' ').Select(int.Parse).ToArray();
-        }
-    }
+    public sealed class Run() : ProbeReport("Kesto.Raylib.SceneProbe.dll", "detail.txt", "detail");
 
     readonly Run _run;
 

@@ -9,32 +9,11 @@ namespace Kesto.Raylib.Tests;
 /// </summary>
 public sealed class StaticBatchWindowTests : IClassFixture<StaticBatchWindowTests.Run>
 {
-    public sealed class Run
+    public sealed class Run() : ProbeReport("Kesto.Raylib.SceneProbe.dll", "scene.txt")
     {
-        public Run()
-        {
-            var dir = Path.Combine(Path.GetTempPath(), "kesto-scene-probe-" + Guid.NewGuid().ToString("N")[..8]);
-            Directory.CreateDirectory(dir);
-            (ExitCode, Output) = ProbeProcess.Run("Kesto.Raylib.SceneProbe.dll", dir);
-            var report = Path.Combine(dir, "scene.txt");
-            if (File.Exists(report)) Lines = File.ReadAllLines(report);
-            Directory.Delete(dir, true);
-        }
-
-        public int ExitCode { get; }
-        public string Output { get; }
-        public string[] Lines { get; } = [];
-
-        public string Value(params string[] key)
-        {
-            var prefix = string.Join(' ', key) + " ";
-            return Lines.FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal))?[prefix.Length..]
-                ?? throw new Xunit.Sdk.XunitException($"no '{prefix.Trim()}' in the probe's report:\n{string.Join('\n', Lines)}\n{Output}");
-        }
-
         public (int R, int G, int B) Pixel(int frame, string name)
         {
-            var p = Value("pixel", frame.ToString(), name).Split(' ').Select(int.Parse).ToArray();
+            var p = Numbers("pixel", frame.ToString(), name);
             return (p[0], p[1], p[2]);
         }
     }
