@@ -110,7 +110,8 @@ public static class Finish
         root.Transform.LocalRotation = rotation;
 
         var pad = Kit.Obj("ChestPad", root.Transform, tag: "Ground");
-        Kit.Cylinder(kit.Lit(look.RoadEdge), "Pad", pad.Transform, new Vector3(0, -0.15f, 0), 3.2f, 0.3f);
+        // The rim's top lies a little under the road's, so the road running onto the pad never fights it for depth.
+        Kit.Cylinder(kit.Lit(look.RoadEdge), "Pad", pad.Transform, new Vector3(0, -0.17f, 0), 3.2f, 0.3f);
         Kit.Cylinder(kit.Lit(look.Road), "PadTop", pad.Transform, new Vector3(0, -0.02f, 0), 2.8f, 0.06f);
         var padBox = pad.AddComponent<BoxCollider>();
         padBox.Size = new Vector3(3f, Road.Thickness, 3f);
