@@ -34,10 +34,13 @@ public static class LevelReward
     {
         PayLeftover(prefs);
         var won = prefs.GetInt(PrefKeys.CurrentLevel);
+        // A saved level at the very top (only a hand-edited save holds one) stays there rather than wrapping to a
+        // negative number, which a start would take for no progress at all.
+        var next = won == int.MaxValue ? won : won + 1;
         // Owed before the level moves on: no save can hold the next level without this level's coins.
-        prefs.SetInt(PrefKeys.RewardPending, CoinsFor(won + 1));
+        prefs.SetInt(PrefKeys.RewardPending, CoinsFor(next));
         prefs.SetInt(PrefKeys.RewardPendingLevel, won);
-        prefs.SetInt(PrefKeys.CurrentLevel, won + 1);
+        prefs.SetInt(PrefKeys.CurrentLevel, next);
     }
 
     /// <summary>
@@ -110,7 +113,8 @@ public static class LevelReward
         else if (coins <= 0 || coins > MostCoins)
             why = string.Create(CultureInfo.InvariantCulture, $"{coins} coins is not a level's reward (1 to {MostCoins})");
         else if (level == int.MinValue) why = $"\"{PrefKeys.RewardPendingLevel}\" is not an integer";
-        else if (level != current - 1)
+        // At the very top the saved level does not move on, so the level won is the saved one itself.
+        else if (level != current - 1 && !(current == int.MaxValue && level == current))
             why = string.Create(CultureInfo.InvariantCulture, $"it belongs to level {level}, but the level just won is {current - 1}");
         else return true;
         return false;

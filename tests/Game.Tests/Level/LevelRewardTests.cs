@@ -38,4 +38,14 @@ public sealed class LevelRewardTests
         Assert.Equal(coins, prefs.GetInt(PrefKeys.Coin));
         Assert.Equal(stillOwed, LevelReward.Owed(prefs, prefs.GetInt(PrefKeys.CurrentLevel) - 1));
     }
+
+    [Fact]
+    public void A_win_at_the_highest_level_a_save_can_hold_keeps_it_there_and_still_owes_the_coins()
+    {
+        using var prefs = PreferencesStore.InMemory();
+        prefs.SetInt(PrefKeys.CurrentLevel, int.MaxValue);
+        LevelReward.FinishLine(prefs);
+        Assert.Equal(int.MaxValue, prefs.GetInt(PrefKeys.CurrentLevel));
+        Assert.Equal(LevelReward.MostCoins, LevelReward.Claim(prefs, int.MaxValue, 1));
+    }
 }
