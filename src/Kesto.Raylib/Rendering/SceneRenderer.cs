@@ -174,10 +174,10 @@ internal sealed class SceneRenderer
             var bounds = b.Anchor is null ? b.Bounds : b.Bounds.Transformed(world);
             if (!frustum.Intersects(bounds)) continue;
             var scale = b.Anchor is null ? 1f : MaxComponent(b.Anchor.LossyScale);
-            var level = b.LevelsFor(camPos, tanHalfFov, bounds.NearestDistance(camPos), scale);
+            var levels = b.LevelsFor(camPos, tanHalfFov, bounds.NearestDistance(camPos), scale);
             pass.Opaque.Add(new MeshDraw
             {
-                Mesh = b.MeshAt(level, _frame),
+                Mesh = b.MeshAt(levels, _frame),
                 Transform = b.Anchor is null ? Matrix4x4.Identity : Space.ToRaylib(world),
                 Color = White,
                 Texture = _textures.Get(b.Look.Texture),
