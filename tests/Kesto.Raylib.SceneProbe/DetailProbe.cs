@@ -8,11 +8,13 @@ using RL = Raylib_cs.Raylib;
 using KColor = Kesto.Mathematics.Color;
 using Material = Kesto.Rendering.Material;
 using Shader = Kesto.Rendering.Shader;
+using Texture = Kesto.Rendering.Texture;
 
 // Round shapes and water with the real renderer: two merged balls and one that moves on its own, seen from 30 units
 // (frame 5) and from 400 (frame 9), over a sheet of water; at frame 5 the water is also drawn the see-through way
 // (the camera not clearing, the screen cleared to the same colour). Prints "vertices <frame> <n>",
-// "pixel <frame> <name> <r> <g> <b>" and "water <way> <r> <g> <b>".
+// "pixel <frame> <name> <r> <g> <b>", "water <way> <r> <g> <b>" and "cube <plain|textured> <r> <g> <b>" (a lit
+// cube in a colour, and one in twice that colour under a half-grey texture).
 static class DetailProbe
 {
     public static int Run(string outDir)
@@ -42,6 +44,22 @@ static class DetailProbe
             Ball("left", new Vector3(-5, 0, -8));
             Ball("right", new Vector3(5, 0, -8));
             Ball("loner", new Vector3(0, 0, 8)).AddComponent<Holder>();
+
+            // The same lit colour twice: once as the material's, once as a material twice as bright under a
+            // half-grey texture.
+            var grey = Path.Combine(outDir, "grey.png");
+            var greyImage = RL.GenImageColor(4, 4, new Color(128, 128, 128, 255));
+            RL.ExportImage(greyImage, grey);
+            RL.UnloadImage(greyImage);
+            var orange = new KColor(0.8f, 0.4f, 0.2f);
+            var cubes = new Dictionary<string, GameObject>
+            {
+                ["plain"] = Primitives.Create(PrimitiveType.Cube, Primitives.Lit((orange * (128f / 255f)) with { A = 1f }), "plain"),
+                ["textured"] = Primitives.Create(PrimitiveType.Cube, new Material(Shader.Lit, "textured") { Color = orange, MainTexture = new Texture(grey) }, "textured"),
+            };
+            cubes["plain"].Transform.Position = new Vector3(-6, 0, 0);
+            cubes["textured"].Transform.Position = new Vector3(6, 0, 0);
+            foreach (var cube in cubes.Values) cube.Transform.LocalScale = new Vector3(2f);
 
             var water = Primitives.Create(PrimitiveType.Plane, new Material(Shader.Water, "water") { Color = new KColor(0.2f, 0.6f, 0.9f, 0.9f) }, "water");
             water.Transform.Position = new Vector3(0, -6, 0);
@@ -82,7 +100,11 @@ static class DetailProbe
                 output.Add($"vertices {frame} {drawer.Stats.Vertices}");
                 if (frame is 5 or 9)
                     foreach (var (name, go) in balls) output.Add($"pixel {frame} {name} {Sample(go.Transform.Position + new Vector3(0, 4, 0))}");
-                if (frame == 5) output.Add($"water sky {Sample(waterPoint)}");
+                if (frame == 5)
+                {
+                    output.Add($"water sky {Sample(waterPoint)}");
+                    foreach (var (name, go) in cubes) output.Add($"cube {name} {Sample(go.Transform.Position + new Vector3(0, 1, 0))}");
+                }
                 RL.EndDrawing();
                 if (frame == 5)
                 {

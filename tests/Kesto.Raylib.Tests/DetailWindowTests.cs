@@ -36,4 +36,15 @@ public sealed class DetailWindowTests : IClassFixture<DetailWindowTests.Run>
         for (var k = 0; k < 3; k++)
             Assert.True(Math.Abs(sky[k] - blended[k]) <= 3, $"over the sky ({string.Join(", ", sky)}), blended ({string.Join(", ", blended)})");
     }
+
+    [Fact]
+    public void A_textured_mesh_is_lit_as_its_colour_times_the_texture()
+    {
+        Assert.True(_run.ExitCode == 0, _run.Output);
+        var plain = _run.Numbers("cube", "plain");
+        var textured = _run.Numbers("cube", "textured");
+        for (var k = 0; k < 3; k++)
+            Assert.True(Math.Abs(plain[k] - textured[k]) <= 3, $"plain ({string.Join(", ", plain)}), textured ({string.Join(", ", textured)})");
+        Assert.True(plain[0] > plain[2] + 40, $"the cube is not orange: ({string.Join(", ", plain)})");
+    }
 }
